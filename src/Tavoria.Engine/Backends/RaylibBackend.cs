@@ -1,0 +1,227 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tavoria.Engine.Rendering;
+using RColor = Raylib_cs.Color;
+
+namespace Tavoria.Engine.Backends;
+
+/// <summary>
+/// A resizable native window drawn with the GPU: portrait 9:16 sized to fit the screen unless a size is
+/// given, high-DPI aware, aiming at 120 frames a second.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly FrameBuilder builder = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double lastFrame;
+    private bool wasMinimised, wasFocused = true;
+    private bool pointerDown;
+    private Vector2 lastPointer = new(-1, -1);
+    private readonly List<Texture> uploaded = new();
+    private static readonly (KeyboardKey Ray, Key Key)[] KeyMap = BuildKeyMap();
+
+    public RaylibBackend(string title, int? width = null, int? height = null, int targetFps = 120)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width ?? 540, height ?? 960, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        if (width == null || height == null)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int mh = Raylib.GetMonitorHeight(monitor), mw = Raylib.GetMonitorWidth(monitor);
+            if (mh > 0 && mw > 0)
+            {
+                // Portrait 9:16, as tall as the screen allows with a margin for the desktop's bars.
+                int h = (int)(mh * 0.9f);
+                int w = h * 9 / 16;
+                if (w > mw * 0.95f) { w = (int)(mw * 0.95f); h = w * 16 / 9; }
+                Raylib.SetWindowSize(w, h);
+                Raylib.SetWindowPosition((mw - w) / 2, Math.Max(0, (mh - h) / 2));
+            }
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(targetFps);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        lastFrame = clock.Elapsed.TotalSeconds;
+    }
+
+    public bool Headless => false;
+    public int Width => Raylib.GetRenderWidth();
+    public int Height => Raylib.GetRenderHeight();
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>When set, the frame time is this fixed step instead of the measured one (scripted runs).</summary>
+    public float? FixedStep { get; set; }
+
+    public event Action<bool>? Paused;
+    public event Action<bool>? Focused;
+
+    public float BeginFrame()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = (float)(now - lastFrame);
+        lastFrame = now;
+        PollInput();
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != wasMinimised) { wasMinimised = minimised; Paused?.Invoke(minimised); }
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != wasFocused) { wasFocused = focused; Focused?.Invoke(focused); }
+        return FixedStep ?? dt;
+    }
+
+    private void PollInput()
+    {
+        // Mouse positions are in window points; the scene works in render pixels.
+        var scale = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
+        bool touch = Raylib.GetTouchPointCount() > 0;
+        var p = (touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition()) * scale;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !pointerDown)
+        {
+            pointerDown = true;
+            Input.Queue(InputEvent.Down(p.X, p.Y, touch));
+        }
+        else if (p != lastPointer && lastPointer.X >= 0)
+        {
+            Input.Queue(InputEvent.Move(p.X, p.Y, touch));
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pointerDown)
+        {
+            pointerDown = false;
+            Input.Queue(InputEvent.Up(p.X, p.Y, touch));
+        }
+        lastPointer = p;
+        foreach (var (ray, key) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(ray)) Input.Queue(InputEvent.KeyPress(key));
+            if (Raylib.IsKeyReleased(ray)) Input.Queue(InputEvent.KeyRelease(key));
+        }
+    }
+
+    public void Present(Scene scene)
+    {
+        scene.SetScreenSize(Width, Height);
+        var quads = builder.Build(scene);
+        Raylib.BeginDrawing();
+        var bg = scene.Camera.Background;
+        Raylib.ClearBackground(ToRay(bg));
+        DrawQuads(quads);
+        Raylib.EndDrawing();
+    }
+
+    private unsafe void DrawQuads(ReadOnlySpan<DrawQuad> quads)
+    {
+        Rlgl.DisableBackfaceCulling();
+        uint current = uint.MaxValue;
+        bool open = false;
+        foreach (ref readonly var q in quads)
+        {
+            var tex = Upload(q.Texture);
+            if (tex.Id != current)
+            {
+                if (open) { Rlgl.End(); open = false; }
+                Rlgl.SetTexture(tex.Id);
+                current = tex.Id;
+            }
+            if (!open) { Rlgl.Begin(DrawMode.Quads); open = true; }
+            Rlgl.CheckRenderBatchLimit(4);
+            var c = ToRay(q.Tint);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            float iw = 1f / tex.Width, ih = 1f / tex.Height;
+            Vertex(q.UvTL, q.TL);
+            Vertex(q.UvBL, q.BL);
+            Vertex(q.UvBR, q.BR);
+            Vertex(q.UvTR, q.TR);
+
+            void Vertex(Vector2 uv, Vector2 p)
+            {
+                Rlgl.TexCoord2f(uv.X * iw, uv.Y * ih);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+        }
+        if (open) Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private unsafe Texture2D Upload(Texture t)
+    {
+        if (t.DeviceHandle is Texture2D existing) return existing;
+        Texture2D tex;
+        fixed (byte* p = t.Pixels)
+        {
+            var img = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = t.Width,
+                Height = t.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        t.DeviceHandle = tex;
+        uploaded.Add(t);
+        return tex;
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        // The frame just presented is in the front buffer; draw it again into the back buffer and read that.
+        return false;
+    }
+
+    /// <summary>Presents the scene and saves exactly that frame as a PNG.</summary>
+    public bool PresentAndCapture(Scene scene, string path)
+    {
+        scene.SetScreenSize(Width, Height);
+        var quads = builder.Build(scene);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRay(scene.Camera.Background));
+        DrawQuads(quads);
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        bool ok;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            ok = Raylib.ExportImage(img, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+        Raylib.EndDrawing();
+        return ok;
+    }
+
+    private static RColor ToRay(Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.A * 255), 0, 255));
+
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var list = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        };
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in uploaded)
+            if (t.DeviceHandle is Texture2D tex) Raylib.UnloadTexture(tex);
+        uploaded.Clear();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

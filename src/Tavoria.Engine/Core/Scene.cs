@@ -1,0 +1,324 @@
+using System.Reflection;
+
+namespace Tavoria.Engine;
+
+/// <summary>
+/// The running scene: its root objects and the frame. Each <see cref="Tick"/> runs, in order:
+/// host messages and input events; start hooks of components not yet started; frame ticks in
+/// hierarchy order; timed routines, then animation players; destruction requested this frame; and
+/// leaves drawing to the backend.
+/// </summary>
+public sealed class Scene
+{
+    internal readonly List<Transform> roots = new();
+    internal readonly List<Routine> routines = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<(GameObject Go, double At)> delayedDestroys = new();
+    private readonly List<Component> tickList = new();
+    internal int componentCount;
+
+    /// <summary>Creates a scene and makes it the current one; time, input and the event system start afresh.</summary>
+    public Scene()
+    {
+        Current = this;
+        Time.Reset();
+        Input.Reset();
+        Events = new EventSystem(this);
+        Camera = new Camera();
+    }
+
+    /// <summary>The scene that is running.</summary>
+    public static Scene? Current { get; private set; }
+
+    /// <summary>The orthographic main camera.</summary>
+    public Camera Camera { get; }
+
+    /// <summary>Routes pointer events to UI and world targets.</summary>
+    public EventSystem Events { get; }
+
+    /// <summary>Root objects in order.</summary>
+    public IReadOnlyList<Transform> Roots => roots;
+
+    /// <summary>The screen in pixels; set by the backend.</summary>
+    public int ScreenWidth { get; private set; } = 1080;
+    public int ScreenHeight { get; private set; } = 1920;
+
+    /// <summary>Called at the start of every frame to deliver queued host messages (object name, method, text).</summary>
+    public Action<Action<string, string, string>>? MessageDrain { get; set; }
+
+    /// <summary>Called when an exception escapes a hook; by default it is logged and the frame goes on.</summary>
+    public Action<Exception>? OnException { get; set; }
+
+    /// <summary>Exceptions that escaped hooks, for tests.</summary>
+    public List<Exception> Errors { get; } = new();
+
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        if (width == ScreenWidth && height == ScreenHeight) return;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        ScreenResized?.Invoke();
+    }
+
+    /// <summary>Raised when the screen size changes.</summary>
+    public event Action? ScreenResized;
+
+    /// <summary>Steps one frame of <paramref name="dt"/> real seconds.</summary>
+    public void Tick(float dt)
+    {
+        Time.Advance(dt);
+        Input.BeginFrame();
+
+        // 1. host messages, then input events
+        MessageDrain?.Invoke(Deliver);
+        Events.ProcessInput();
+
+        // 2. start hooks
+        RunPendingStarts();
+
+        // 3. frame ticks in hierarchy order
+        tickList.Clear();
+        foreach (var root in roots) CollectTicking(root, tickList);
+        foreach (var c in tickList)
+        {
+            if (!c.started || !c.IsActiveAndEnabled) continue;
+            Safe(c.Update);
+        }
+
+        // 4. timed routines, then animation players
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            bool alive;
+            try { alive = r.Step(); }
+            catch (Exception e) { Report(e); r.Stop(); alive = false; }
+            if (!alive) { }
+        }
+        routines.RemoveAll(r => r.IsDone);
+        foreach (var c in tickList)
+        {
+            if (!c.started || !c.IsActiveAndEnabled) continue;
+            Safe(c.LateUpdate);
+        }
+
+        // 5. destruction
+        double now = Time.TimeSinceStartPrecise;
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].At <= now + 1e-9)
+            {
+                RequestDestroy(delayedDestroys[i].Go, 0);
+                delayedDestroys.RemoveAt(i);
+            }
+        }
+        FlushDestroys();
+    }
+
+    /// <summary>Tells every active component that the app was paused or resumed.</summary>
+    public void SendPause(bool paused) => ForEachActive(c => c.OnApplicationPause(paused));
+
+    /// <summary>Tells every active component that the app gained or lost focus.</summary>
+    public void SendFocus(bool focused) => ForEachActive(c => c.OnApplicationFocus(focused));
+
+    private void ForEachActive(Action<Component> action)
+    {
+        var list = new List<Component>();
+        foreach (var root in roots) CollectTicking(root, list, includeAll: true);
+        foreach (var c in list) if (c.IsActiveAndEnabled) Safe(() => action(c));
+    }
+
+    private static void CollectTicking(Transform t, List<Component> list, bool includeAll = false)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.Destroyed) return;
+        foreach (var c in go.Components)
+            if (c.Enabled && !c.destroyed && (includeAll || c.WantsUpdateCached)) list.Add(c);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) CollectTicking(children[i], list, includeAll);
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starting may add components; they start in this same pass.
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.started || c.destroyed) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.started = true;
+            Safe(c.Start);
+        }
+        pendingStart.RemoveAll(c => c.started || c.destroyed);
+    }
+
+    internal void ActivateComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            Safe(c.Awake);
+        }
+        if (!c.Enabled || c.enabledCalled || !c.GameObject.ActiveInHierarchy) return;
+        c.enabledCalled = true;
+        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        Safe(c.OnEnable);
+    }
+
+    internal void DeactivateComponent(Component c)
+    {
+        if (!c.enabledCalled) return;
+        c.enabledCalled = false;
+        Safe(c.OnDisable);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject go, bool active)
+    {
+        Walk(go, active);
+
+        void Walk(GameObject g, bool on)
+        {
+            // A child that is itself inactive keeps its state.
+            if (g != go && !g.ActiveSelf) return;
+            foreach (var c in g.Components.ToArray())
+            {
+                if (on) ActivateComponent(c);
+                else
+                {
+                    StopRoutinesOf(c);
+                    DeactivateComponent(c);
+                }
+            }
+            foreach (var child in g.Transform.Children.ToArray()) Walk(child.GameObject, on);
+        }
+    }
+
+    internal void StopRoutinesOf(Component c)
+    {
+        foreach (var r in routines)
+            if (r.Owner == c) r.Stop();
+    }
+
+    internal void RequestDestroy(GameObject go, float delay)
+    {
+        if (go.Destroyed) return;
+        if (delay > 0)
+        {
+            delayedDestroys.Add((go, Time.TimeSinceStartPrecise + delay));
+            return;
+        }
+        if (go.DestroyRequested) return;
+        go.DestroyRequested = true;
+        destroyQueue.Add(go);
+    }
+
+    internal void RequestDestroy(Component c)
+    {
+        if (!componentDestroyQueue.Contains(c)) componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Carries out every destruction requested so far (the end-of-frame step).</summary>
+    public void FlushDestroys()
+    {
+        while (componentDestroyQueue.Count > 0 || destroyQueue.Count > 0)
+        {
+            var comps = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in comps)
+            {
+                if (c.destroyed) continue;
+                StopRoutinesOf(c);
+                DeactivateComponent(c);
+                c.destroyed = true;
+                if (c.awoken) Safe(c.OnDestroy);
+                c.GameObject.RemoveComponentNow(c);
+            }
+            var gos = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var go in gos) DestroyNow(go);
+        }
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.Destroyed) return;
+        bool wasActive = go.ActiveInHierarchy;
+        Tear(go, wasActive);
+        go.Transform.Detach();
+
+        void Tear(GameObject g, bool active)
+        {
+            bool gActive = active && g.ActiveSelf;
+            foreach (var child in g.Transform.Children.ToArray()) Tear(child.GameObject, gActive);
+            foreach (var c in g.Components.ToArray())
+            {
+                StopRoutinesOf(c);
+                if (gActive) DeactivateComponent(c);
+                c.destroyed = true;
+                if (c.awoken) Safe(c.OnDestroy);
+            }
+            g.DestroyRequested = true;
+            g.Destroyed = true;
+        }
+    }
+
+    /// <summary>The first active object with the name, in hierarchy order.</summary>
+    public GameObject? FindObject(string name)
+    {
+        foreach (var r in roots)
+        {
+            var found = FindIn(r, name);
+            if (found != null) return found;
+        }
+        return null;
+
+        static GameObject? FindIn(Transform t, string name)
+        {
+            if (!t.GameObject.ActiveInHierarchy) return null;
+            if (t.GameObject.Name == name && !t.GameObject.DestroyRequested) return t.GameObject;
+            foreach (var c in t.Children)
+            {
+                var f = FindIn(c, name);
+                if (f != null) return f;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Delivers one host message: calls the named method, with the text, on every component of the named object.</summary>
+    public void Deliver(string objectName, string method, string text)
+    {
+        var go = FindObject(objectName);
+        if (go == null)
+        {
+            Services.Log.Info($"SendMessage {objectName}.{method} has no receiver");
+            return;
+        }
+        bool delivered = false;
+        foreach (var c in go.Components.ToArray())
+        {
+            var m = c.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new[] { typeof(string) }, null);
+            if (m != null) { Safe(() => m.Invoke(c, new object[] { text })); delivered = true; continue; }
+            m = c.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+            if (m != null) { Safe(() => m.Invoke(c, null)); delivered = true; }
+        }
+        if (!delivered) Services.Log.Info($"SendMessage {objectName}.{method} has no receiver");
+    }
+
+    internal void Safe(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Report(e); }
+    }
+
+    private void Report(Exception e)
+    {
+        if (e is TargetInvocationException { InnerException: not null } tie) e = tie.InnerException!;
+        Errors.Add(e);
+        Services.Log.Info("exception: " + e);
+        OnException?.Invoke(e);
+    }
+}

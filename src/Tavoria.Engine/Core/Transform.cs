@@ -1,0 +1,214 @@
+using System.Numerics;
+
+namespace Tavoria.Engine;
+
+/// <summary>
+/// Position, rotation (Euler angles in degrees) and scale of a scene object, relative to its parent.
+/// World rotation is the sum of the Euler angles down the chain, which is exact for the turns about
+/// the view axis that a 2D scene uses.
+/// </summary>
+public class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Vector3 localEulerAngles;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 worldMatrix;
+    private bool worldDirty = true;
+
+    internal Transform(GameObject go) => GameObject = go;
+
+    public GameObject GameObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    /// <summary>The children in order; later children draw above earlier ones.</summary>
+    public IReadOnlyList<Transform> Children => children;
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public string Name => GameObject.Name;
+
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => localEulerAngles;
+        set { localEulerAngles = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => Vector3.Transform(LocalPosition, ParentMatrix);
+        set
+        {
+            if (Parent == null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    /// <summary>World Euler angles in degrees.</summary>
+    public Vector3 EulerAngles
+    {
+        get => Parent == null ? localEulerAngles : Parent.EulerAngles + localEulerAngles;
+        set => LocalEulerAngles = Parent == null ? value : value - Parent.EulerAngles;
+    }
+
+    /// <summary>The product of the scales down the chain.</summary>
+    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+
+    /// <summary>Local to world.</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                worldMatrix = LocalMatrix * ParentMatrix;
+                worldDirty = false;
+            }
+            return worldMatrix;
+        }
+    }
+
+    private Matrix4x4 ParentMatrix => Parent?.WorldMatrix ?? Matrix4x4.Identity;
+
+    private Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            const float deg = MathF.PI / 180f;
+            var m = Matrix4x4.CreateScale(localScale);
+            if (localEulerAngles.Z != 0) m *= Matrix4x4.CreateRotationZ(localEulerAngles.Z * deg);
+            if (localEulerAngles.X != 0) m *= Matrix4x4.CreateRotationX(localEulerAngles.X * deg);
+            if (localEulerAngles.Y != 0) m *= Matrix4x4.CreateRotationY(localEulerAngles.Y * deg);
+            m.Translation = LocalPosition;
+            return m;
+        }
+    }
+
+    /// <summary>A point in this object's space, in world space.</summary>
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    /// <summary>A world point in this object's space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    /// <summary>
+    /// Moves the object under a new parent (null: a root), as the last child. With <paramref name="worldPositionStays"/>
+    /// the world position, rotation and scale are kept.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) { if (parent != null) SetAsLastSibling(); return; }
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("an object cannot become its own descendant");
+        bool wasActive = GameObject.ActiveInHierarchy;
+        Vector3 pos = Position, euler = EulerAngles, scale = LossyScale;
+        Detach();
+        if (parent == null) GameObject.Scene.roots.Add(this);
+        else SetParentRaw(parent);
+        if (worldPositionStays)
+        {
+            Position = pos;
+            EulerAngles = euler;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        MarkDirty();
+        bool isActive = GameObject.ActiveInHierarchy;
+        if (wasActive != isActive) GameObject.Scene.OnHierarchyActiveChanged(GameObject, isActive);
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    internal void SetParentRaw(Transform parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+        MarkDirty();
+        OnParentChanged();
+    }
+
+    internal void Detach()
+    {
+        if (Parent != null) Parent.children.Remove(this);
+        else GameObject.Scene.roots.Remove(this);
+        Parent = null;
+    }
+
+    protected virtual void OnParentChanged() { }
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? GameObject.Scene.roots.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = Parent?.children ?? GameObject.Scene.roots;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by name, or by a path of names separated by '/' ("Popups/Skip"); inactive ones too.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.children)
+                if (c.GameObject.Name == part && !c.GameObject.DestroyRequested) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>Finds a descendant with the name at any depth, depth first.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.GameObject.Name == name && !c.GameObject.DestroyRequested) return c;
+            var found = c.FindDeep(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal void CopyLocalFrom(Transform other)
+    {
+        LocalPosition = other.LocalPosition;
+        LocalEulerAngles = other.LocalEulerAngles;
+        LocalScale = other.LocalScale;
+        if (this is RectTransform r && other is RectTransform o) r.CopyRectFrom(o);
+    }
+
+    /// <summary>Marks this transform and every descendant for a new world matrix.</summary>
+    protected internal void MarkDirty()
+    {
+        if (worldDirty && children.Count == 0) return;
+        worldDirty = true;
+        foreach (var c in children) c.MarkDirty();
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Tavoria.Engine.Rendering;
+
+/// <summary>
+/// A region of a texture with a pivot. Art is rasterised at a scale (pixels per reference unit),
+/// so <see cref="Size"/>, the native size in reference units, is the pixel size divided by that scale.
+/// World sprites are <see cref="PixelsPerUnit"/> reference units per world unit.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(Texture texture, float rasterScale = 1f, Vector2? pivot = null, float pixelsPerUnit = 100f, string? name = null)
+        : this(texture, 0, 0, texture.Width, texture.Height, rasterScale, pivot, pixelsPerUnit, name) { }
+
+    public Sprite(Texture texture, int x, int y, int w, int h, float rasterScale = 1f, Vector2? pivot = null, float pixelsPerUnit = 100f, string? name = null)
+    {
+        Texture = texture;
+        X = x; Y = y; W = w; H = h;
+        RasterScale = rasterScale <= 0 ? 1 : rasterScale;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        PixelsPerUnit = pixelsPerUnit;
+        Name = name ?? texture.Name;
+    }
+
+    public string Name { get; }
+    public Texture Texture { get; }
+
+    /// <summary>The pixel region within the texture.</summary>
+    public int X { get; }
+    public int Y { get; }
+    public int W { get; }
+    public int H { get; }
+
+    /// <summary>Texture pixels per reference unit.</summary>
+    public float RasterScale { get; }
+
+    /// <summary>The pivot, 0 to 1 of the size, from the bottom-left.</summary>
+    public Vector2 Pivot { get; }
+
+    /// <summary>Reference units per world unit.</summary>
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Nine-slice borders in reference units (left, bottom, right, top); zero for none.</summary>
+    public Vector4 Border { get; init; }
+
+    /// <summary>The native size in reference units.</summary>
+    public Vector2 Size => new(W / RasterScale, H / RasterScale);
+
+    /// <summary>The size in world units.</summary>
+    public Vector2 WorldSize => Size / PixelsPerUnit;
+}
