@@ -43,8 +43,11 @@ public sealed class Sprite
     /// <summary>Nine-slice borders in reference units (left, bottom, right, top); zero for none.</summary>
     public Vector4 Border { get; init; }
 
+    /// <summary>When set, the native size regardless of the texture (stand-ins that are never drawn).</summary>
+    public Vector2? SizeOverride { get; init; }
+
     /// <summary>The native size in reference units.</summary>
-    public Vector2 Size => new(W / RasterScale, H / RasterScale);
+    public Vector2 Size => SizeOverride ?? new(W / RasterScale, H / RasterScale);
 
     /// <summary>The size in world units.</summary>
     public Vector2 WorldSize => Size / PixelsPerUnit;

@@ -1,0 +1,29 @@
+using System.Runtime.CompilerServices;
+
+namespace Tavoria.Engine.Audio;
+
+/// <summary>The sound device in use (silent until the app sets one) and the clips loaded into it.</summary>
+public static class AudioSystem
+{
+    private static IAudioBackend backend = new SilentAudioBackend();
+    private static ConditionalWeakTable<AudioClip, AudioHandle> handles = new();
+
+    public static IAudioBackend Backend
+    {
+        get => backend;
+        set
+        {
+            backend = value ?? new SilentAudioBackend();
+            handles = new ConditionalWeakTable<AudioClip, AudioHandle>();
+        }
+    }
+
+    /// <summary>The clip's handle in the current backend, loaded on first use.</summary>
+    public static AudioHandle Handle(AudioClip clip)
+    {
+        if (handles.TryGetValue(clip, out var h)) return h;
+        h = backend.Load(clip);
+        handles.AddOrUpdate(clip, h);
+        return h;
+    }
+}
