@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tavoria.Engine;
+using Tavoria.Engine.Audio;
 using Tavoria.Engine.Backends;
 using Tavoria.Engine.Scripting;
 using Tavoria.Engine.Services;
@@ -62,6 +63,8 @@ public static class Program
             ? new HeadlessBackend(o.Width ?? 1080, o.Height ?? 1920)
             : new RaylibBackend("Tavoria", o.Width, o.Height);
         using var _ = backend;
+        AudioSystem.Backend = o.Headless ? new SilentAudioBackend() : new RaylibAudioBackend();
+        Log.Info("audio: " + (AudioSystem.Backend.Available ? "device ready" : "no device, silent"));
 
         var scene = new Scene();
         scene.SetScreenSize(backend.Width, backend.Height);
@@ -82,6 +85,7 @@ public static class Program
             runner?.BeforeFrame();
             if (runner?.QuitRequested == true) break;
             scene.Tick(dt);
+            AudioSystem.Backend.Update(dt);
             frame++;
             bool last = o.Frames is int n && frame >= n;
             string? shot = runner?.PendingShot ?? (last ? o.Screenshot : null);
@@ -107,6 +111,7 @@ public static class Program
         }
         scene.SendPause(true);
         Prefs.Save();
+        AudioSystem.Backend.Dispose();
         return 0;
     }
 }
