@@ -164,6 +164,9 @@ public sealed class Note
         return buffer;
     }
 
+    /// <summary>Renders the note alone and finishes it as a clip (see <see cref="SampleBuffer.ToClip"/>).</summary>
+    public AudioClip ToClip(string name) => Render().ToClip(name);
+
     private static double Oscillate(Waveform w, double phase, ref uint rng)
     {
         double p = phase - Math.Floor(phase);
