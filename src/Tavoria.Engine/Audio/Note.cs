@@ -152,25 +152,25 @@ public sealed class Note
 
             double fi = f;
             if (vibratoDepth != 0) fi *= Math.Pow(2, vibratoDepth / 12 * Math.Sin(2 * Math.PI * vibratoRate * t));
-            phase += fi * dt;
-            phase -= Math.Floor(phase);
-            for (int k = 0; k < pc; k++)
-            {
-                pPhase[k] += fi * pRatio[k] * dt;
-                pPhase[k] -= Math.Floor(pPhase[k]);
-            }
+            phase = Wrap(phase + fi * dt);
+            for (int k = 0; k < pc; k++) pPhase[k] = Wrap(pPhase[k] + fi * pRatio[k] * dt);
             if (i < glideSamples) f *= glideStep;
         }
         return buffer;
     }
 
-    private static double Oscillate(Waveform w, double phase, ref uint rng)
+    /// <summary>Renders the note alone and finishes it as a clip (see <see cref="SampleBuffer.ToClip"/>).</summary>
+    public AudioClip ToClip(string name) => Render().ToClip(name);
+
+    // Phases stay in [0, 1); a step is normally below one cycle, so a subtraction usually does.
+    private static double Wrap(double phase) => phase < 1 ? phase : phase < 2 ? phase - 1 : phase - Math.Floor(phase);
+
+    private static double Oscillate(Waveform w, double p, ref uint rng)
     {
-        double p = phase - Math.Floor(phase);
         return w switch
         {
             Waveform.Sine => Math.Sin(2 * Math.PI * p),
-            Waveform.Triangle => 4 * Math.Abs((p + 0.75) % 1.0 - 0.5) - 1,
+            Waveform.Triangle => 4 * Math.Abs(Wrap(p + 0.75) - 0.5) - 1,
             Waveform.SoftSquare => Math.Tanh(3 * Math.Sin(2 * Math.PI * p)) / Math.Tanh(3),
             Waveform.Noise => NextNoise(ref rng),
             _ => 0,

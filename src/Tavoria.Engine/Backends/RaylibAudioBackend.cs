@@ -179,7 +179,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private Voice StartSound(Loaded clip)
     {
         // A free sound of this clip: the clip's own buffer first, then its aliases, made on demand.
-        var busy = voices.Where(p => !p.Value.IsMusic && p.Value.Clip == clip).ToList();
+        // Voices that finished since the last update give their sound back first.
+        var mine = voices.Where(p => !p.Value.IsMusic && p.Value.Clip == clip).ToList();
+        foreach (var done in mine.Where(p => !Raylib.IsSoundPlaying(p.Value.Sound))) voices.Remove(done.Key);
+        var busy = mine.Where(p => voices.ContainsKey(p.Key)).ToList();
         bool InUse(Sound s) => busy.Any(p => p.Value.Sound.Stream.Buffer == s.Stream.Buffer);
         Sound? free = null;
         foreach (var s in clip.Aliases.Prepend(clip.Sound))
