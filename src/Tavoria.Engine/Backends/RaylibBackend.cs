@@ -145,23 +145,11 @@ public sealed class RaylibBackend : IBackend
         Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe Texture2D Upload(Texture t)
+    private Texture2D Upload(Texture t)
     {
         if (t.DeviceHandle is Texture2D existing) return existing;
-        Texture2D tex;
-        fixed (byte* p = t.Pixels)
-        {
-            var img = new Raylib_cs.Image
-            {
-                Data = p,
-                Width = t.Width,
-                Height = t.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(img);
-        }
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        // The uploader fills transparent pixels with their neighbours' colour so filtering leaves no dark fringes.
+        var tex = RaylibTextures.Upload(new Graphics.ImageData(t.Width, t.Height, t.Pixels));
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         t.DeviceHandle = tex;
         uploaded.Add(t);
