@@ -56,8 +56,7 @@ public class Transform
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, InvertFlat(Parent.WorldMatrix));
         }
     }
 
@@ -107,8 +106,22 @@ public class Transform
     /// <summary>A world point in this object's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        return Vector3.Transform(world, InvertFlat(WorldMatrix));
+    }
+
+    /// <summary>
+    /// The inverse of a world matrix. A zero depth scale (a UI control pressed to (s, s, 0), say) flattens the
+    /// matrix; the plane is still invertible, so the collapsed depth axis is taken as the plain z axis.
+    /// </summary>
+    private static Matrix4x4 InvertFlat(Matrix4x4 m)
+    {
+        if (Matrix4x4.Invert(m, out var inv)) return inv;
+        if (m.M31 == 0 && m.M32 == 0 && m.M33 == 0)
+        {
+            m.M33 = 1;
+            if (Matrix4x4.Invert(m, out inv)) return inv;
+        }
+        return inv;
     }
 
     /// <summary>
