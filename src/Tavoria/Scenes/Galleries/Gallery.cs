@@ -5,6 +5,7 @@ public static class Gallery
 {
     private static readonly Dictionary<string, Action<Engine.Scene>> builders = new(StringComparer.OrdinalIgnoreCase)
     {
+        ["easing"] = EasingGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;
