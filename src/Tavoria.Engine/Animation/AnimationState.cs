@@ -184,6 +184,7 @@ public sealed class AnimationState
                 remaining -= e.Wait;
                 e.Wait = 0;
             }
+            e.Begun = true;
             float s = Math.Max(0f, e.TimeScale);
             var next = e.Next;
             if (next != null && next.EndSeen)

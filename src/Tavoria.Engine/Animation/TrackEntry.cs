@@ -73,16 +73,18 @@ public sealed class TrackEntry
     /// <summary>
     /// The delay it was queued with (seconds of track time). Queued behind another entry: the wait after
     /// that entry reaches its end (a loop's end, for a looping one); 0 or less starts it right at that end.
-    /// Added to an empty track: the wait before its own time begins. Changing it counts once the entry has not begun.
+    /// Added to an empty track: the wait before its own time begins. Changing it before the entry's own
+    /// time has begun moves the remaining wait by the difference.
     /// </summary>
     public float Delay
     {
         get => delay;
         set
         {
+            float change = Math.Max(0f, value) - Math.Max(0f, delay);
             delay = value;
-            if (IsCurrent && Wait > 0) Wait = Math.Max(0f, value);
-            else if (!IsCurrent && !EndSeen) Gap = Math.Max(0f, value);
+            if (!IsCurrent) Gap = Math.Max(0f, Gap + change);
+            else if (!Begun) Wait = Math.Max(0f, Wait + change);
         }
     }
 
@@ -123,6 +125,8 @@ public sealed class TrackEntry
     internal bool EndSeen;
     // For a queued entry: the track time still to wait once EndSeen.
     internal float Gap;
+    // Its own time has started to run.
+    internal bool Begun;
     internal bool EndDelivered;
     internal bool Dropped;
 

@@ -101,6 +101,24 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void ChangingTheDelayBeforeTheEntryBeginsMovesItsWait()
+    {
+        var fresh = state.AddAnimation(0, "idle", true, 0)!;
+        fresh.Delay = 0.5f;
+        state.SetAnimation(1, "wink", false);
+        var queued = state.AddAnimation(1, "idle", true, 0.25f)!;
+        queued.Delay = -1f;                        // right at the end after all
+
+        state.Update(0.25f);
+        Assert.True(fresh.IsWaiting);
+        state.Update(0.875f);                      // 1.125 s
+
+        Assert.Equal(0.625f, fresh.TrackTime, 4);
+        Assert.Same(queued, state.GetCurrent(1));
+        Assert.Equal(0.125f, queued.TrackTime, 4);
+    }
+
+    [Fact]
     public void QueuedAfterASinglePassThatIsOverItFollowsAtTheNextUpdate()
     {
         state.SetAnimation(0, "wink", false);
