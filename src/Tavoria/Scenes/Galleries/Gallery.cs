@@ -6,6 +6,7 @@ public static class Gallery
     private static readonly Dictionary<string, Action<Engine.Scene>> builders = new(StringComparer.OrdinalIgnoreCase)
     {
         ["easing"] = EasingGallery.Build,
+        ["dots"] = DotsGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;
