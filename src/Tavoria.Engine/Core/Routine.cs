@@ -51,6 +51,9 @@ public sealed class Routine
 
     public Component Owner { get; }
 
+    /// <summary>The frame in which the routine was started and ran to its first yield.</summary>
+    internal int StartFrame { get; } = Time.FrameCount;
+
     /// <summary>True once the routine has finished or was stopped.</summary>
     public bool IsDone { get; private set; }
 

@@ -89,13 +89,14 @@ public sealed class Scene
         }
 
         // 4. timed routines, then animation players
+        int frame = Time.FrameCount;
         for (int i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
-            bool alive;
-            try { alive = r.Step(); }
-            catch (Exception e) { Report(e); r.Stop(); alive = false; }
-            if (!alive) { }
+            // A routine started this frame already ran to its first yield; it goes on next frame.
+            if (r.StartFrame == frame) continue;
+            try { r.Step(); }
+            catch (Exception e) { Report(e); r.Stop(); }
         }
         routines.RemoveAll(r => r.IsDone);
         foreach (var c in tickList)
