@@ -266,7 +266,7 @@ public sealed class Scene
         }
     }
 
-    /// <summary>The first active object with the name, in hierarchy order.</summary>
+    /// <summary>The first active object with the name, in hierarchy order; one destroyed this frame is found until the end of the frame.</summary>
     public GameObject? FindObject(string name)
     {
         foreach (var r in roots)
@@ -279,7 +279,7 @@ public sealed class Scene
         static GameObject? FindIn(Transform t, string name)
         {
             if (!t.GameObject.ActiveInHierarchy) return null;
-            if (t.GameObject.Name == name && !t.GameObject.DestroyRequested) return t.GameObject;
+            if (t.GameObject.Name == name) return t.GameObject;
             foreach (var c in t.Children)
             {
                 var f = FindIn(c, name);
