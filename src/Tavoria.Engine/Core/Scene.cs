@@ -60,6 +60,7 @@ public sealed class Scene
         if (width == ScreenWidth && height == ScreenHeight) return;
         ScreenWidth = width;
         ScreenHeight = height;
+        UI.Canvas.RootCanvases(this); // refits every active canvas to the new screen
         ScreenResized?.Invoke();
     }
 
