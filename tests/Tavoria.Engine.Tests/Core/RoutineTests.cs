@@ -93,6 +93,25 @@ public sealed class RoutineTests : SceneTest
     }
 
     [Fact]
+    public void AWaitCountsFromWhenItIsYieldedSoItCanBeMadeAheadAndReused()
+    {
+        var owner = Make<Probe>("a");
+        var log = new List<string>();
+        var wait = Wait.Seconds(0.5f);
+        StepSeconds(1f);
+        owner.StartCoroutine(Steps(log, wait, wait));
+
+        StepSeconds(0.45f);
+        Assert.Equal(new[] { "0" }, log);
+        StepSeconds(0.1f);
+        Assert.Equal(new[] { "0", "1" }, log);
+        StepSeconds(0.35f);
+        Assert.Equal(new[] { "0", "1" }, log);
+        StepSeconds(0.15f);
+        Assert.Equal(new[] { "0", "1", "2" }, log);
+    }
+
+    [Fact]
     public void InvokeRunsTheActionOnceAfterScaledTime()
     {
         var owner = Make<Probe>("a");
