@@ -1,7 +1,56 @@
+using System.Collections;
+using Tavoria.Engine.Services;
+
 namespace Tavoria.Engine.Tests.Core;
 
-public sealed class FrameOrderTests : SceneTest
+public sealed class FrameOrderTests : SceneTest, IDisposable
 {
+    public void Dispose() => HostBridge.Reset();
+
+    /// <summary>Writes what each phase of the frame does to it into the journal.</summary>
+    private sealed class Phases : Component, IPointerDownHandler
+    {
+        protected internal override void Start()
+        {
+            Journal.Add("start");
+            StartCoroutine(EveryFrame());
+        }
+
+        protected internal override void Update() => Journal.Add("update");
+        protected internal override void LateUpdate() => Journal.Add("late");
+        protected internal override void OnDestroy() => Journal.Add("destroy");
+        public void onHost(string text) => Journal.Add("message " + text);
+        public void OnPointerDown(PointerEventData e) => Journal.Add("pointer");
+
+        private static IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                yield return null;
+                Journal.Add("routine");
+            }
+        }
+    }
+
+    [Fact]
+    public void OneFrameRunsMessagesInputStartTicksRoutinesLateTicksThenDestruction()
+    {
+        HostBridge.Reset();
+        Scene.MessageDrain = d => HostBridge.DrainMessages(d);
+        var go = new GameObject("Phases");
+        go.AddComponent<Phases>();
+        var area = go.AddComponent<PointerArea>();
+        area.Size = new System.Numerics.Vector2(100, 100);
+
+        HostBridge.SendMessage("Phases", "onHost", "hi");
+        Input.Queue(InputEvent.Down(10, 10));
+        Step();
+        Assert.Equal(new[] { "message hi", "pointer", "start", "update", "late" }, Take());
+
+        GameObject.Destroy(go);
+        Step();
+        Assert.Equal(new[] { "update", "routine", "late", "destroy" }, Take());
+    }
     [Fact]
     public void AddingToAnActiveObjectAwakesAndEnablesAtOnceAndStartsBeforeTheFirstTick()
     {

@@ -71,6 +71,22 @@ public sealed class ControlTests : UiTest
         Assert.False(toggle.IsOn);
     }
 
+    [Fact]
+    public void MovingAUiObjectToAnotherParentKeepsItWhereItIsOnScreen()
+    {
+        var canvas = MakeCanvas();
+        var slot = MakeImage("slot", canvas.Transform, 300, 300, -200, -500);
+        slot.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var board = MakeImage("board", canvas.Transform, 800, 800, 0, 300);
+        var piece = MakeImage("piece", slot.Transform, 100, 100, 40, 20);
+        var before = piece.Transform.Position;
+
+        piece.Transform.SetParent(board.Transform);
+        Assert.True(Vector3.Distance(before, piece.Transform.Position) < 1e-3f);
+        Assert.Equal(0.5f, piece.Transform.LossyScale.X, 5);
+        Assert.Equal(new Vector2(-180, -790), piece.GameObject.RectTransform!.AnchoredPosition);
+    }
+
     /// <summary>A 400 by 400 masked viewport at the canvas centre with 1200 units of content hanging from its top.</summary>
     private (ScrollRect Scroll, RectTransform Content) MakeList()
     {

@@ -72,6 +72,21 @@ public sealed class EventSystemTests : UiTest
     }
 
     [Fact]
+    public void HitsFollowTheCanvasScale()
+    {
+        Scene.SetScreenSize(540, 960);
+        var canvas = MakeCanvas();
+        canvas.GameObject.AddComponent<CanvasScaler>();
+        With<PointerRecorder>(MakeImage("right", canvas.Transform, 100, 100, 200, 0));
+        Step();
+
+        // Canvas x 200 is 100 pixels right of the centre at half scale; the image spans 75 to 125 pixels.
+        Tap(270 + 120, 480);
+        Tap(270 + 130, 480);
+        Assert.Equal(new[] { "right.down", "right.up", "right.click" }, Take());
+    }
+
+    [Fact]
     public void HandlersAreFoundOnAncestorsOfTheObjectHit()
     {
         var canvas = MakeCanvas();
