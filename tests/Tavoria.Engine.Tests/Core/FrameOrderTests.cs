@@ -190,6 +190,30 @@ public sealed class FrameOrderTests : SceneTest, IDisposable
         Assert.Equal(new[] { "a.OnEnable", "a.Start", "a.Update" }, Take());
     }
 
+    private sealed class PauseListener : Component
+    {
+        protected internal override bool WantsUpdate => false;
+        protected internal override void OnApplicationPause(bool paused) => Journal.Add(Name + (paused ? ".pause" : ".resume"));
+        protected internal override void OnApplicationFocus(bool focused) => Journal.Add(Name + (focused ? ".focus" : ".blur"));
+    }
+
+    [Fact]
+    public void PauseAndFocusReachActiveEnabledComponentsOnly()
+    {
+        new GameObject("on").AddComponent<PauseListener>();
+        var off = new GameObject("off");
+        off.AddComponent<PauseListener>();
+        off.SetActive(false);
+        new GameObject("disabled").AddComponent<PauseListener>().Enabled = false;
+        Step();
+
+        Scene.SendPause(true);
+        Scene.SendFocus(false);
+        Scene.SendFocus(true);
+        Scene.SendPause(false);
+        Assert.Equal(new[] { "on.pause", "on.blur", "on.focus", "on.resume" }, Take());
+    }
+
     [Fact]
     public void AnExceptionInAHookIsRecordedAndTheFrameGoesOn()
     {

@@ -122,6 +122,29 @@ public sealed class ControlTests : UiTest
     }
 
     [Fact]
+    public void AButtonInsideAListClicksOnATapButADragScrollsTheListInstead()
+    {
+        var (_, content) = MakeList();
+        var item = MakeImage("item", content, 300, 100, 0, -100);
+        item.GameObject.RectTransform!.SetAnchor(0.5f, 1);
+        var button = item.GameObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+        Step();
+
+        // The item hangs 100 units below the content's top edge, which is the viewport's top at y 200.
+        Tap(CentreX, CentreY - 100);
+        Assert.Equal(1, clicks);
+
+        Down(CentreX, CentreY - 100);
+        Move(CentreX, CentreY - 110);
+        Move(CentreX, CentreY - 160);
+        Up(CentreX, CentreY - 160);
+        Assert.Equal(1, clicks);
+        Assert.True(content.AnchoredPosition.Y > 40);
+    }
+
+    [Fact]
     public void ContentPulledPastAnEndFollowsLessThenSpringsBack()
     {
         var (scroll, content) = MakeList();
