@@ -27,6 +27,7 @@ public sealed class Scene
         Input.Reset();
         Events = new EventSystem(this);
         Camera = new Camera();
+        MessageDrain = d => Services.HostBridge.DrainMessages(d);
     }
 
     /// <summary>The scene that is running.</summary>
@@ -45,7 +46,10 @@ public sealed class Scene
     public int ScreenWidth { get; private set; } = 1080;
     public int ScreenHeight { get; private set; } = 1920;
 
-    /// <summary>Called at the start of every frame to deliver queued host messages (object name, method, text).</summary>
+    /// <summary>
+    /// Called at the start of every frame to deliver queued host messages (object name, method, text);
+    /// by default it drains the host bridge's queue. Null delivers nothing.
+    /// </summary>
     public Action<Action<string, string, string>>? MessageDrain { get; set; }
 
     /// <summary>Called when an exception escapes a hook; by default it is logged and the frame goes on.</summary>

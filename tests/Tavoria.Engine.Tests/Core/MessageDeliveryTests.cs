@@ -115,9 +115,23 @@ public sealed class MessageDeliveryTests : SceneTest, IDisposable
     }
 
     [Fact]
+    public void ANewSceneDrainsTheHostBridgeWithoutBeingWired()
+    {
+        var pinger = Make<Pinger>("Pinger");
+        HostBridge.SendMessage("Pinger", "onPing", "unwired");
+        Step();
+        Assert.Equal("unwired", pinger.Got[0].Text);
+
+        Scene.MessageDrain = null;
+        HostBridge.SendMessage("Pinger", "onPing", "held");
+        Step();
+        Assert.Single(pinger.Got);
+        Assert.Equal(1, HostBridge.PendingMessageCount);
+    }
+
+    [Fact]
     public void AMessageFromAnotherThreadWaitsForTheNextFrame()
     {
-        Scene.MessageDrain = d => HostBridge.DrainMessages(d);
         var pinger = Make<Pinger>("Pinger");
         Step();
         var t = new Thread(() => HostBridge.SendMessage("Pinger", "onPing", "from host thread"));
