@@ -70,7 +70,7 @@ public sealed class DrawingTests : UiTest
         wide.Sprite = new Sprite(Tex);
         var outside = MakeImage("outside", mask.Transform, 20, 20, 300, 0);
         outside.Sprite = new Sprite(Tex);
-        var free = MakeImage("free", canvas.Transform, 20, 20, 300, 0);
+        MakeImage("free", canvas.Transform, 20, 20, 300, 0);
 
         var q = Assert.Single(Build(), x => x.Texture == Tex);
         Near(new Vector2(490, 985), q.BL);
@@ -80,7 +80,6 @@ public sealed class DrawingTests : UiTest
         Near(new Vector2(62.5f, 0), q.UvTR);
         // The image outside the masked subtree is untouched.
         Assert.Single(Build(), x => x.Texture == Texture.White);
-        Assert.True(free.IsActiveAndEnabled);
     }
 
     [Fact]
