@@ -7,27 +7,34 @@ public abstract class WaitInstruction
 {
     /// <summary>True once the routine may go on.</summary>
     internal abstract bool Done();
+
+    /// <summary>Called when a routine yields this instruction: timed waits count from here.</summary>
+    internal virtual void Begin() { }
 }
 
 /// <summary>Wait instructions for routines.</summary>
 public static class Wait
 {
-    /// <summary>Waits until scaled time has moved on by <paramref name="seconds"/>.</summary>
-    public static WaitInstruction Seconds(float seconds) => new WaitScaled(Time.TimeSinceStartPrecise + seconds);
+    /// <summary>Waits until scaled time has moved on by <paramref name="seconds"/> from when it is yielded; it may be yielded again.</summary>
+    public static WaitInstruction Seconds(float seconds) => new WaitScaled(seconds);
 
-    /// <summary>Waits until real time has moved on by <paramref name="seconds"/>.</summary>
-    public static WaitInstruction Realtime(float seconds) => new WaitReal(Time.UnscaledTimePrecise + seconds);
+    /// <summary>Waits until real time has moved on by <paramref name="seconds"/> from when it is yielded; it may be yielded again.</summary>
+    public static WaitInstruction Realtime(float seconds) => new WaitReal(seconds);
 
     /// <summary>Waits until the condition holds, checked once a frame.</summary>
     public static WaitInstruction Until(Func<bool> condition) => new WaitUntilCondition(condition);
 
-    private sealed class WaitScaled(double until) : WaitInstruction
+    private sealed class WaitScaled(float seconds) : WaitInstruction
     {
+        private double until = Time.TimeSinceStartPrecise + seconds;
+        internal override void Begin() => until = Time.TimeSinceStartPrecise + seconds;
         internal override bool Done() => Time.TimeSinceStartPrecise >= until - 1e-9;
     }
 
-    private sealed class WaitReal(double until) : WaitInstruction
+    private sealed class WaitReal(float seconds) : WaitInstruction
     {
+        private double until = Time.UnscaledTimePrecise + seconds;
+        internal override void Begin() => until = Time.UnscaledTimePrecise + seconds;
         internal override bool Done() => Time.UnscaledTimePrecise >= until - 1e-9;
     }
 
@@ -50,6 +57,9 @@ public sealed class Routine
     }
 
     public Component Owner { get; }
+
+    /// <summary>The frame in which the routine was started and ran to its first yield.</summary>
+    internal int StartFrame { get; } = Time.FrameCount;
 
     /// <summary>True once the routine has finished or was stopped.</summary>
     public bool IsDone { get; private set; }
@@ -97,6 +107,7 @@ public sealed class Routine
                     continue;
                 case WaitInstruction w:
                     // Even a wait that is already over resumes on a later frame.
+                    w.Begin();
                     waiting = w;
                     return true;
                 case Routine r:

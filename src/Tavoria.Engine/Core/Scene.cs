@@ -27,6 +27,7 @@ public sealed class Scene
         Input.Reset();
         Events = new EventSystem(this);
         Camera = new Camera();
+        MessageDrain = d => Services.HostBridge.DrainMessages(d);
     }
 
     /// <summary>The scene that is running.</summary>
@@ -45,7 +46,10 @@ public sealed class Scene
     public int ScreenWidth { get; private set; } = 1080;
     public int ScreenHeight { get; private set; } = 1920;
 
-    /// <summary>Called at the start of every frame to deliver queued host messages (object name, method, text).</summary>
+    /// <summary>
+    /// Called at the start of every frame to deliver queued host messages (object name, method, text);
+    /// by default it drains the host bridge's queue. Null delivers nothing.
+    /// </summary>
     public Action<Action<string, string, string>>? MessageDrain { get; set; }
 
     /// <summary>Called when an exception escapes a hook; by default it is logged and the frame goes on.</summary>
@@ -60,6 +64,7 @@ public sealed class Scene
         if (width == ScreenWidth && height == ScreenHeight) return;
         ScreenWidth = width;
         ScreenHeight = height;
+        UI.Canvas.RootCanvases(this); // refits every active canvas to the new screen
         ScreenResized?.Invoke();
     }
 
@@ -89,13 +94,14 @@ public sealed class Scene
         }
 
         // 4. timed routines, then animation players
+        int frame = Time.FrameCount;
         for (int i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
-            bool alive;
-            try { alive = r.Step(); }
-            catch (Exception e) { Report(e); r.Stop(); alive = false; }
-            if (!alive) { }
+            // A routine started this frame already ran to its first yield; it goes on next frame.
+            if (r.StartFrame == frame) continue;
+            try { r.Step(); }
+            catch (Exception e) { Report(e); r.Stop(); }
         }
         routines.RemoveAll(r => r.IsDone);
         foreach (var c in tickList)
@@ -265,7 +271,7 @@ public sealed class Scene
         }
     }
 
-    /// <summary>The first active object with the name, in hierarchy order.</summary>
+    /// <summary>The first active object with the name, in hierarchy order; one destroyed this frame is found until the end of the frame.</summary>
     public GameObject? FindObject(string name)
     {
         foreach (var r in roots)
@@ -278,7 +284,7 @@ public sealed class Scene
         static GameObject? FindIn(Transform t, string name)
         {
             if (!t.GameObject.ActiveInHierarchy) return null;
-            if (t.GameObject.Name == name && !t.GameObject.DestroyRequested) return t.GameObject;
+            if (t.GameObject.Name == name) return t.GameObject;
             foreach (var c in t.Children)
             {
                 var f = FindIn(c, name);

@@ -182,7 +182,10 @@ public class Transform
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    /// <summary>Finds a descendant by name, or by a path of names separated by '/' ("Popups/Skip"); inactive ones too.</summary>
+    /// <summary>
+    /// Finds a descendant by name, or by a path of names separated by '/' ("Popups/Skip"); inactive ones too.
+    /// An object destroyed this frame is still found until the end of the frame, like it still counts as a child.
+    /// </summary>
     public Transform? Find(string path)
     {
         var t = this;
@@ -190,7 +193,7 @@ public class Transform
         {
             Transform? next = null;
             foreach (var c in t.children)
-                if (c.GameObject.Name == part && !c.GameObject.DestroyRequested) { next = c; break; }
+                if (c.GameObject.Name == part) { next = c; break; }
             if (next == null) return null;
             t = next;
         }
@@ -202,7 +205,7 @@ public class Transform
     {
         foreach (var c in children)
         {
-            if (c.GameObject.Name == name && !c.GameObject.DestroyRequested) return c;
+            if (c.GameObject.Name == name) return c;
             var found = c.FindDeep(name);
             if (found != null) return found;
         }

@@ -88,16 +88,29 @@ public sealed class DrawContext
         });
     }
 
-    /// <summary>Adds a quad whose four corners are given in local space, each with its texture point in pixels (for fans and skewed shapes).</summary>
+    /// <summary>
+    /// Adds a quad whose four corners are given in local space, each with its texture point in pixels (for fans and
+    /// skewed shapes). Under a clip it is kept whole or, when it lies wholly outside, dropped.
+    /// </summary>
     public void AddQuad(Texture tex, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Vector2 uvBL, Vector2 uvBR, Vector2 uvTR, Vector2 uvTL, Color tint)
     {
         if (tint.A <= 0.001f) return;
         var m = ToScreen;
-        Push(new DrawQuad
+        var q = new DrawQuad
         {
             Texture = tex, BL = Project(bl, m), BR = Project(br, m), TR = Project(tr, m), TL = Project(tl, m),
             UvBL = uvBL, UvBR = uvBR, UvTR = uvTR, UvTL = uvTL, Tint = tint,
-        });
+        };
+        if (clips.Count > 0)
+        {
+            var c = clips.Peek();
+            float minX = MathF.Min(MathF.Min(q.BL.X, q.BR.X), MathF.Min(q.TR.X, q.TL.X));
+            float maxX = MathF.Max(MathF.Max(q.BL.X, q.BR.X), MathF.Max(q.TR.X, q.TL.X));
+            float minY = MathF.Min(MathF.Min(q.BL.Y, q.BR.Y), MathF.Min(q.TR.Y, q.TL.Y));
+            float maxY = MathF.Max(MathF.Max(q.BL.Y, q.BR.Y), MathF.Max(q.TR.Y, q.TL.Y));
+            if (maxX <= c.X0 || minX >= c.X1 || maxY <= c.Y0 || minY >= c.Y1) return;
+        }
+        Push(q);
     }
 
     /// <summary>Adds a sprite over the local rectangle.</summary>

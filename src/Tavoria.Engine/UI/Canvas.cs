@@ -24,6 +24,8 @@ public sealed class Canvas : Component
         Refresh();
     }
 
+    protected internal override void OnEnable() => Refresh();
+
     /// <summary>Fits the canvas rectangle to the screen.</summary>
     public void Refresh()
     {

@@ -8,12 +8,28 @@ namespace Tavoria.Engine.UI;
 /// </summary>
 public sealed class CanvasScaler : Component
 {
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    private Vector2 referenceResolution = new(1080, 1920);
+    private float match;
+
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set { referenceResolution = value; RefreshCanvas(); }
+    }
 
     /// <summary>0 matches the width, 1 the height.</summary>
-    public float Match { get; set; }
+    public float Match
+    {
+        get => match;
+        set { match = value; RefreshCanvas(); }
+    }
 
     protected internal override bool WantsUpdate => false;
+
+    protected internal override void Awake() => RefreshCanvas();
+
+    // The canvas on this object takes the new scale at once, so layout code sees it in the same frame.
+    private void RefreshCanvas() => GameObject?.GetComponent<Canvas>()?.Refresh();
 
     public float ComputeScaleFactor(int screenW, int screenH)
     {

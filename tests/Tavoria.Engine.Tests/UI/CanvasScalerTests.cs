@@ -1,0 +1,73 @@
+using System.Numerics;
+using Tavoria.Engine.UI;
+
+namespace Tavoria.Engine.Tests.UI;
+
+public sealed class CanvasScalerTests : UiTest
+{
+    [Theory]
+    [InlineData(540, 1920, 0f, 0.5f)]
+    [InlineData(540, 1920, 1f, 1f)]
+    [InlineData(540, 1920, 0.5f, 0.70710677f)]
+    [InlineData(1440, 1920, 0.5f, 1.1547005f)]
+    [InlineData(2160, 3840, 0.3f, 2f)]
+    public void ScaleFactorBlendsWidthAndHeightGeometrically(int w, int h, float match, float expected)
+    {
+        Scene.SetScreenSize(w, h);
+        var canvas = MakeCanvas();
+        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        scaler.Match = match;
+        Assert.Equal(expected, scaler.ComputeScaleFactor(w, h), 5);
+
+        Step();
+        Assert.Equal(expected, canvas.ScaleFactor, 5);
+        var size = canvas.GameObject.RectTransform!.Size;
+        Assert.Equal(w / expected, size.X, 2);
+        Assert.Equal(h / expected, size.Y, 2);
+    }
+
+    /// <summary>Reads the canvas size in its start hook, as a screen layout would.</summary>
+    private sealed class SizeReader : Component
+    {
+        public Vector2 SeenAtStart;
+        protected internal override void Start() => SeenAtStart = Transform.Parent!.GameObject.RectTransform!.Size;
+    }
+
+    [Fact]
+    public void TheCanvasHasItsScaledSizeBeforeTheFirstFrameStarts()
+    {
+        Scene.SetScreenSize(720, 1280);
+        var canvas = MakeCanvas();
+        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        scaler.Match = 1;
+        var reader = new GameObject("reader", canvas.Transform, rect: true).AddComponent<SizeReader>();
+
+        Step();
+        Assert.Equal(new Vector2(1080, 1920), reader.SeenAtStart);
+    }
+
+    [Fact]
+    public void AScreenResizeRefitsTheCanvasBeforeTheNextFrame()
+    {
+        var canvas = MakeCanvas();
+        canvas.GameObject.AddComponent<CanvasScaler>().Match = 1;
+        Step();
+        Scene.SetScreenSize(1080, 960);
+        Assert.Equal(0.5f, canvas.ScaleFactor, 5);
+        Assert.Equal(new Vector2(2160, 1920), canvas.GameObject.RectTransform!.Size);
+    }
+
+    [Fact]
+    public void ScreenPointsAndCanvasPointsMapBothWays()
+    {
+        Scene.SetScreenSize(540, 960);
+        var canvas = MakeCanvas();
+        canvas.GameObject.AddComponent<CanvasScaler>();
+        Step();
+        Assert.Equal(0.5f, canvas.ScaleFactor, 5);
+        Assert.Equal(new Vector2(-540, 960), canvas.ScreenToCanvas(new Vector2(0, 0)));
+        Assert.Equal(new Vector2(540, 960), canvas.CanvasToScreenPoint(new Vector2(540, -960)));
+    }
+}
