@@ -7,6 +7,7 @@ public static class Gallery
     {
         ["easing"] = EasingGallery.Build,
         ["dots"] = DotsGallery.Build,
+        ["widgets"] = WidgetsGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;
