@@ -45,7 +45,7 @@ public sealed class GameObject
     /// <summary>True from the moment destruction was requested.</summary>
     public bool DestroyRequested { get; internal set; }
 
-    internal IReadOnlyList<Component> Components => components;
+    internal List<Component> Components => components;
 
     /// <summary>Activates or deactivates the object. Deactivation disables its components and stops their routines.</summary>
     public void SetActive(bool value)

@@ -87,10 +87,12 @@ public sealed class Scene
         // 3. frame ticks in hierarchy order
         tickList.Clear();
         foreach (var root in roots) CollectTicking(root, tickList);
-        foreach (var c in tickList)
+        for (int i = 0; i < tickList.Count; i++)
         {
+            var c = tickList[i];
             if (!c.started || !c.IsActiveAndEnabled) continue;
-            Safe(c.Update);
+            try { c.Update(); }
+            catch (Exception e) { Report(e); }
         }
 
         // 4. timed routines, then animation players
@@ -104,10 +106,12 @@ public sealed class Scene
             catch (Exception e) { Report(e); r.Stop(); }
         }
         routines.RemoveAll(r => r.IsDone);
-        foreach (var c in tickList)
+        for (int i = 0; i < tickList.Count; i++)
         {
+            var c = tickList[i];
             if (!c.started || !c.IsActiveAndEnabled) continue;
-            Safe(c.LateUpdate);
+            try { c.LateUpdate(); }
+            catch (Exception e) { Report(e); }
         }
 
         // 5. destruction
@@ -140,8 +144,12 @@ public sealed class Scene
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.Destroyed) return;
-        foreach (var c in go.Components)
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
             if (c.Enabled && !c.destroyed && (includeAll || c.WantsUpdateCached)) list.Add(c);
+        }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) CollectTicking(children[i], list, includeAll);
     }

@@ -25,6 +25,8 @@ public class Transform
     /// <summary>The children in order; later children draw above earlier ones.</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    internal List<Transform> ChildList => children;
+
     public int ChildCount => children.Count;
 
     public Transform GetChild(int index) => children[index];

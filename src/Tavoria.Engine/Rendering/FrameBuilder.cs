@@ -36,7 +36,8 @@ public sealed class FrameBuilder
     {
         ctx.Clear();
         world.Clear();
-        foreach (var root in scene.Roots) CollectWorld(root);
+        var roots = scene.roots;
+        for (int i = 0; i < roots.Count; i++) CollectWorld(roots[i]);
         world.Sort(Order);
         var view = WorldToScreen(scene);
         foreach (var (r, _) in world)

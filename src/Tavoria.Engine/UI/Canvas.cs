@@ -72,18 +72,24 @@ public sealed class Canvas : Component
     public static List<Canvas> RootCanvases(Scene scene)
     {
         var list = new List<Canvas>();
-        foreach (var r in scene.Roots) Collect(r, list);
-        // A stable sort keeps hierarchy order among equal sort orders.
-        var sorted = list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-        foreach (var c in sorted) c.Refresh();
-        return sorted;
+        var roots = scene.roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], list);
+        if (list.Count > 1)
+        {
+            // A stable sort keeps hierarchy order among equal sort orders.
+            var sorted = list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+            list = sorted;
+        }
+        foreach (var c in list) c.Refresh();
+        return list;
 
         static void Collect(Transform t, List<Canvas> list)
         {
             if (!t.GameObject.ActiveSelf || t.GameObject.Destroyed) return;
             var c = t.GameObject.GetComponent<Canvas>();
             if (c != null && c.Enabled) { list.Add(c); return; }
-            foreach (var ch in t.Children) Collect(ch, list);
+            var children = t.ChildList;
+            for (int i = 0; i < children.Count; i++) Collect(children[i], list);
         }
     }
 
