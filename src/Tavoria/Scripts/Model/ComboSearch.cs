@@ -16,7 +16,7 @@ internal sealed class ComboSearch
     private const int SLOTS = 4; // chains that completed 2, 3, 4, or 5 and more lines
 
     // Children of the state being expanded at depth 0 and 1: piece index << 6 | anchor.
-    private readonly ushort[][] children = { new ushort[64 * 64], new ushort[64 * 64] };
+    private ushort[][] children = { new ushort[64 * 64], new ushort[64 * 64] };
     private readonly ushort[] chain = new ushort[3];
 
     // Best chains found so far: their length and placements.
@@ -44,8 +44,9 @@ internal sealed class ComboSearch
     public BoardData? run(BlockCatalogue catalogue, bool[,] mapData, int fromR, int toR, int fromC, int toC, int target, Action<string> log)
     {
         shapes = catalogue.shapes;
-        if (shapes.Length > 64) throw new InvalidOperationException("the combo search holds at most 64 templates");
+        if (shapes.Length > 1024) throw new InvalidOperationException("the combo search holds at most 1024 templates");
         if (anchors.Length < shapes.Length) anchors = new ulong[shapes.Length];
+        if (children[0].Length < shapes.Length * 64) children = new[] { new ushort[shapes.Length * 64], new ushort[shapes.Length * 64] };
         for (int k = 0; k < shapes.Length; k++) anchors[k] = shapes[k].anchorsInside(fromR, toR, fromC, toC);
 
         ulong board = toBits(mapData);
