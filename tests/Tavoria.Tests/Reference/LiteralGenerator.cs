@@ -11,6 +11,9 @@ public sealed class LiteralGenerator : NextBlockGenerator
 {
     public LiteralGenerator(BlockCatalogue catalogue, bool[,] mapData) : base(catalogue, mapData) { }
 
+    /// <summary>The literal search over one region, for tests that drive it directly.</summary>
+    public BoardData? search(int fromR, int toR, int fromC, int toC, int target) => searchCombo(fromR, toR, fromC, toC, target);
+
     protected override BoardData? searchCombo(int fromR, int toR, int fromC, int toC, int target)
     {
         var root = new BoardData().init(mapData, fromR, toR, fromC, toC);
