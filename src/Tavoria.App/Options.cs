@@ -18,6 +18,8 @@ public sealed class Options
     public string? Gallery;
     public int? Simulate;
     public string? Ads;
+    public int? MaxSets;
+    public string? Level;
     public bool Help;
 
     public const string Usage = """
@@ -34,6 +36,7 @@ public sealed class Options
           --script FILE       play a script of timed input (see README.md)
           --gallery NAME      show one visual piece alone: easing, widgets, dots
           --simulate N        play N seeded games on the model, print figures, quit
+                              (with --max-sets N per game, --level score|gem for adventure schedules)
           --no-host           run without the desktop host (adverts, analytics)
           --ads none          the host reports no adverts loaded
           --debug             debug keys and switches
@@ -74,6 +77,8 @@ public sealed class Options
                 case "--gallery": o.Gallery = Next(); break;
                 case "--simulate": o.Simulate = NextInt(); break;
                 case "--ads": o.Ads = Next(); break;
+                case "--max-sets": o.MaxSets = NextInt(); break;
+                case "--level": o.Level = Next(); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }

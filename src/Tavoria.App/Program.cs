@@ -24,9 +24,9 @@ public static class Program
             return 0;
         }
         Log.Verbose = o.Verbose;
-        if (o.Simulate is int games)
+        if (o.Simulate != null)
         {
-            return Simulation.Run(games, o.Seed ?? 1);
+            return Tavoria.Simulation.SimulateCommand.run(args, Console.Out);
         }
         var dataDir = o.DataDir ?? DefaultDataDir();
         Log.OpenFile(dataDir);
