@@ -75,6 +75,7 @@ public static class Program
         var runner = o.Script != null ? ScriptRunner.FromFile(o.Script) : null;
         if (runner != null && backend is RaylibBackend rb) rb.FixedStep = 1f / 60f;
 
+        Log.Info($"window ready {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
         Startup.Build(scene, o, backend, runner);
 
         int frame = 0;

@@ -21,13 +21,32 @@ public static class Startup
             Log.Info("font: " + (Engine.Graphics.TextRaster.HasFont ? Engine.Graphics.TextRaster.FamilyName : "none"));
         }
         SceneKit.SetupCamera(scene);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        ArtLibrary.Preload(CommonArt());
+        Log.Info($"art preloaded in {sw.ElapsedMilliseconds} ms");
         if (o.Gallery != null)
         {
-            if (!Tavoria.Scenes.Galleries.Gallery.Build(o.Gallery, scene))
+            sw.Restart();
+            bool built = Tavoria.Scenes.Galleries.Gallery.Build(o.Gallery, scene);
+            Log.Info($"gallery built in {sw.ElapsedMilliseconds} ms");
+            if (!built)
                 throw new ArgumentException($"no gallery named '{o.Gallery}' (there are: {string.Join(", ", Tavoria.Scenes.Galleries.Gallery.Names)})");
             return;
         }
         Splash(scene);
+    }
+
+    /// <summary>Drawings almost every screen shows, rasterised together at start-up.</summary>
+    private static IEnumerable<(string, float)> CommonArt()
+    {
+        yield return ("background", 0);
+        for (int t = 1; t <= 2; t++)
+            for (int c = 0; c < 7; c++) yield return ($"dot_t{t}_{c}", 90);
+        yield return ("dot_shadow", 90);
+        foreach (var f in new[] { "eyes_open", "eyes_closed", "eyes_happy", "eyes_wink", "eyes_look_left", "eyes_look_right",
+                                  "mouth_smile", "mouth_open", "mouth_grin", "mouth_flat", "mouth_tongue", "blush" })
+            yield return ("face_" + f, 90);
+        for (int g = 0; g < 5; g++) { yield return ($"gem_{g}", 60); yield return ($"gem_fly_{g}", 84); }
     }
 
     /// <summary>The title screen shown until the game's own screens exist.</summary>
