@@ -4,8 +4,10 @@ using Tavoria.Scripts.UI;
 
 namespace Tavoria.Tests.Flow;
 
-public class AdsManagerTests
+public class AdsManagerTests : IDisposable
 {
+    public void Dispose() => FlowRig.ResetStatics();
+
     [Fact]
     public void WithoutAHostARewardedRequestIsCountedButNeverPays()
     {
@@ -137,16 +139,12 @@ public class AdsManagerTests
         var rig = new FlowRig(host: true);
         rig.RunUntil(100);
         UIController.DEBUGGING = true;
-        try
-        {
-            rig.ads.showBanner();
-            rig.ads.hideBanner();
-            rig.ads.showInterstitial("");
-            Assert.Empty(rig.Host.Calls);
-            rig.ads.showRewardedVideoIfSuccess(null, "");
-            Assert.Contains("showReward", rig.Host.Names);
-        }
-        finally { UIController.DEBUGGING = false; }
+        rig.ads.showBanner();
+        rig.ads.hideBanner();
+        rig.ads.showInterstitial("");
+        Assert.Empty(rig.Host.Calls);
+        rig.ads.showRewardedVideoIfSuccess(null, "");
+        Assert.Contains("showReward", rig.Host.Names);
     }
 
     [Theory]

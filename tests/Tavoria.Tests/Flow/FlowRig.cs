@@ -27,18 +27,8 @@ public sealed class FlowRig
     /// <param name="host">Registers the test host and makes it the running one.</param>
     public FlowRig(bool host = false, Action<FlowRig>? beforeStart = null)
     {
-        Prefs.UseMemoryOnly();
-        HostBridge.Reset();
+        ResetStatics();
         Log.Clear();
-        GameClock.Source = new SystemClock();
-        UIController.INSTANCE = null;
-        UIController.DEBUGGING = false;
-        AdsManager.INSTANCE = null;
-        NativeManager.INSTANCE = null;
-        AdventureManager.INSTANCE = null;
-        Board.INSTANCE = null;
-        CustomActivity.INSTANCE = null;
-        CustomActivity.constructed = 0;
         if (host)
         {
             HostBridge.Register(typeof(CustomActivity));
@@ -64,6 +54,23 @@ public sealed class FlowRig
         ui.prepareIdlingAds = IdlePromptBuilder.Template;
         beforeStart?.Invoke(this);
         scene.Tick(Frame);
+    }
+
+    /// <summary>Puts back every static these tests change: the store, the bridge, the clock and the singletons.</summary>
+    public static void ResetStatics()
+    {
+        Prefs.UseMemoryOnly();
+        HostBridge.Reset();
+        GameClock.Source = new SystemClock();
+        UIController.INSTANCE = null;
+        UIController.DEBUGGING = false;
+        AdsManager.INSTANCE = null;
+        NativeManager.INSTANCE = null;
+        AdventureManager.INSTANCE = null;
+        Board.INSTANCE = null;
+        PlayUI.INSTANCE = null;
+        CustomActivity.INSTANCE = null;
+        CustomActivity.constructed = 0;
     }
 
     public CustomActivity Host => CustomActivity.INSTANCE!;

@@ -6,8 +6,10 @@ using Tavoria.Scripts.UI;
 
 namespace Tavoria.Tests.Flow;
 
-public class GameOverPopupTests
+public class GameOverPopupTests : IDisposable
 {
+    public void Dispose() => FlowRig.ResetStatics();
+
     // The continue button's centre in the reference layout: panel at (0, 30), button at (0, -365) on it.
     private static readonly Vector2 ContinueButton = new(0, 30 - 365);
 
@@ -31,21 +33,17 @@ public class GameOverPopupTests
     public void GameOverShowsScoreAndBestAndHidesTheBoard()
     {
         var rig = GameOver(90, 150);
-        try
-        {
-            rig.Frames(2);
-            var pop = Assert.Single(rig.ui.listPopup);
-            Assert.Same(rig.ui.popupLayer, pop.Transform.Parent);
-            Assert.Equal(90, Shown(pop, "ImageNumberScore"));
-            Assert.Equal(150, Shown(pop, "ImageNumberBestScore"));
-            Assert.False(rig.boardGame.ActiveSelf);
-            Assert.False(rig.gameUI.ActiveSelf);
-            Assert.Equal(1, Prefs.GetInt("gameover_count"));
+        rig.Frames(2);
+        var pop = Assert.Single(rig.ui.listPopup);
+        Assert.Same(rig.ui.popupLayer, pop.Transform.Parent);
+        Assert.Equal(90, Shown(pop, "ImageNumberScore"));
+        Assert.Equal(150, Shown(pop, "ImageNumberBestScore"));
+        Assert.False(rig.boardGame.ActiveSelf);
+        Assert.False(rig.gameUI.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt("gameover_count"));
 
-            rig.ui.showGameover(false);
-            Assert.Equal(2, Prefs.GetInt("gameover_count"));
-        }
-        finally { PlayUI.INSTANCE = null; }
+        rig.ui.showGameover(false);
+        Assert.Equal(2, Prefs.GetInt("gameover_count"));
     }
 
     [Fact]
@@ -94,7 +92,6 @@ public class GameOverPopupTests
     public void ThePopupPopsIn()
     {
         var rig = GameOver(10, 20);
-        PlayUI.INSTANCE = null;
         rig.Frames(1);
         var panel = rig.ui.listPopup[0].Transform.Find("Panel")!;
         Assert.InRange(panel.LocalScale.X, 0.5f, 0.99f);

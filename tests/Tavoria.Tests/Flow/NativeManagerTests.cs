@@ -3,8 +3,10 @@ using Tavoria.Scripts.Base;
 
 namespace Tavoria.Tests.Flow;
 
-public class NativeManagerTests
+public class NativeManagerTests : IDisposable
 {
+    public void Dispose() => FlowRig.ResetStatics();
+
     [Theory]
     [InlineData(false)] // --no-host: the bridge is off
     [InlineData(true)]  // the bridge is on but no host class is known

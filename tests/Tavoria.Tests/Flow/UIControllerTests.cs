@@ -7,8 +7,10 @@ using Tavoria.Scripts.UI;
 
 namespace Tavoria.Tests.Flow;
 
-public class UIControllerTests
+public class UIControllerTests : IDisposable
 {
+    public void Dispose() => FlowRig.ResetStatics();
+
     private static GameObject OpenIdlePrompt(FlowRig rig)
     {
         rig.ui.showPrepareIdleAds();
@@ -225,8 +227,8 @@ public class UIControllerTests
         var rig = new FlowRig();
         Prefs.SetInt("highscore", 1);
         UIController.DEBUGGING = true;
-        try { Assert.True(AdventureManager.ready4Adventure()); }
-        finally { UIController.DEBUGGING = false; }
+        Assert.True(AdventureManager.ready4Adventure());
+        UIController.DEBUGGING = false;
         Assert.False(AdventureManager.ready4Adventure());
         Assert.Empty(rig.scene.Errors);
     }
