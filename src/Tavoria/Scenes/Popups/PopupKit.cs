@@ -1,0 +1,81 @@
+using System.Numerics;
+using Tavoria.Art;
+using Tavoria.Engine;
+using Tavoria.Engine.Animation;
+using Tavoria.Engine.UI;
+using Tavoria.Scripts.Base;
+
+namespace Tavoria.Scenes.Popups;
+
+/// <summary>Pieces every popup is made of: a full-screen root that blocks input, a dimmed backdrop, the panel, buttons, and the entrance.</summary>
+public static class PopupKit
+{
+    /// <summary>Text colour on the light panel.</summary>
+    public static readonly Color Ink = new(0.24f, 0.26f, 0.55f);
+
+    /// <summary>A popup root stretched over its parent, with a dimmed backdrop "Dim" that swallows touches.</summary>
+    public static GameObject Root(string name, Transform? parent)
+    {
+        var root = new GameObject(name, parent, rect: true);
+        root.RectTransform!.Stretch();
+        var dim = new GameObject("Dim", root.Transform, rect: true);
+        dim.RectTransform!.Stretch(-200, -200, -200, -200);
+        var img = dim.AddComponent<Image>();
+        img.Color = new Color(0.03f, 0.04f, 0.13f, 0.72f);
+        return root;
+    }
+
+    /// <summary>The light nine-slice panel, centred, at a size in reference units.</summary>
+    public static GameObject Panel(Transform root, Vector2 size, Vector2 pos)
+    {
+        var go = SceneKit.Ui("Panel", root, new Vector2(0.5f, 0.5f), pos, size);
+        var img = go.AddComponent<Image>();
+        img.Sprite = ArtLibrary.Get("panel", 400, new Vector4(80, 80, 80, 80));
+        img.Type = ImageType.Sliced;
+        img.RaycastTarget = true;
+        return go;
+    }
+
+    /// <summary>A title on the panel's top edge: light text with a deep outline.</summary>
+    public static Text Title(Transform panel, string text, float y, float size = 96)
+    {
+        var t = SceneKit.Label("Title", panel, text, new Vector2(0, y), size, new Vector2(760, size * 1.4f));
+        t.Color = new Color(1f, 0.93f, 0.55f);
+        t.OutlineColor = new Color(0.2f, 0.15f, 0.45f);
+        t.OutlineWidth = size * 0.11f;
+        return t;
+    }
+
+    /// <summary>Plain text on the panel in the panel's ink.</summary>
+    public static Text Body(string name, Transform panel, string text, Vector2 pos, float size, Vector2? box = null)
+    {
+        var t = SceneKit.Label(name, panel, text, pos, size, box ?? new Vector2(700, size * 1.5f));
+        t.Color = Ink;
+        t.OutlineWidth = 0;
+        t.ShadowOffset = 0;
+        return t;
+    }
+
+    /// <summary>A glossy pill button with a label that shrinks while pressed; <paramref name="onClick"/> runs on a click.</summary>
+    public static GameObject Button(string name, Transform parent, string art, string label, Vector2 pos, float width, Action onClick)
+    {
+        var go = SceneKit.Ui(name, parent, new Vector2(0.5f, 0.5f), pos, new Vector2(width, 128));
+        var img = go.AddComponent<Image>();
+        img.Sprite = ArtLibrary.Get(art, 240, new Vector4(64, 56, 64, 56));
+        img.Type = ImageType.Sliced;
+        go.AddComponent<Button>().OnClick += onClick;
+        go.AddComponent<MButton>();
+        // The face of the pill is its upper part; the label sits on it, above the lip.
+        SceneKit.Label("Label", go.Transform, label, new Vector2(0, 8), 56, new Vector2(width - 80, 84));
+        return go;
+    }
+
+    /// <summary>The entrance: the backdrop fades in while the panel pops up past its size and settles.</summary>
+    public static void Entrance(GameObject root)
+    {
+        var clip = new AnimatorClip("popup_in", 0.36f)
+            .On("Dim").ImageAlpha(0f, 0f).ImageAlpha(0.22f, 0.72f)
+            .On("Panel").Scale(0f, 0.55f).Scale(0.22f, 1.06f, KeyInterpolation.Smooth).Scale(0.36f, 1f, KeyInterpolation.Smooth);
+        root.AddComponent<Animator>().Controller = new AnimatorController("popup", clip);
+    }
+}

@@ -1,0 +1,43 @@
+using Tavoria.Engine;
+using Tavoria.Scripts.Audio;
+using Tavoria.Scripts.Base;
+using Tavoria.Scripts.Model;
+
+namespace Tavoria.Scripts.UI;
+
+/// <summary>
+/// The plain game-over popup: shows the score under "ImageNumberScore" and the best score under
+/// "ImageNumberBestScore"; its continue control starts a new classic game on the same board.
+/// </summary>
+public class GameoverController : Component
+{
+    protected override bool WantsUpdate => false;
+
+    /// <summary>Shows the final score and the best score.</summary>
+    public void show(int score, int highscore)
+    {
+        setNumber("ImageNumberScore", score);
+        setNumber("ImageNumberBestScore", highscore);
+    }
+
+    /// <summary>Asks for an interstitial, brings the music, the board and the HUD back, starts a new game and closes the popup.</summary>
+    public void doContinue()
+    {
+        AdsManager.INSTANCE?.showInterstitial("");
+        AudioController.INSTANCE?.checkPlayBG(false);
+        UIController.INSTANCE?.showPlay();
+        Board.INSTANCE?.resetGame();
+        GameObject.Destroy(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        UIController.INSTANCE?.onPopupDestroyed(GameObject);
+    }
+
+    private void setNumber(string child, int value)
+    {
+        var number = Transform.FindDeep(child)?.GameObject.GetComponent<ImageNumber>();
+        if (number != null) number.currentNum = value;
+    }
+}
