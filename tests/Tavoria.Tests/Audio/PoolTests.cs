@@ -5,14 +5,14 @@ namespace Tavoria.Tests.Audio;
 
 public class PoolTests
 {
-    public static TheoryData<string, string> Pools => new() { { "Pickup", "pickup" }, { "Drop", "drop" } };
+    public static TheoryData<string> Pools => new() { "Pickup", "Drop" };
 
     private static (Action Play, List<AudioSource> Pool, AudioSource Own) Of(AudioController a, string clip) =>
         clip == "Pickup" ? (a.playPickup, a.listCachePickup, a.pickup!) : (a.playDrop, a.listCacheDrop, a.drop!);
 
     [Theory]
     [MemberData(nameof(Pools))]
-    public void PoolHoldsTheOwnSourceThenTwoCopiesUnderTheController(string clip, string _)
+    public void PoolHoldsTheOwnSourceThenTwoCopiesUnderTheController(string clip)
     {
         var rig = new AudioRig();
         var (_, pool, own) = Of(rig.Audio, clip);
@@ -28,7 +28,7 @@ public class PoolTests
 
     [Theory]
     [MemberData(nameof(Pools))]
-    public void AFourthSoundWithinTwoSecondsIsSilentAndEachOfTheThreeOverlaps(string clip, string _)
+    public void AFourthSoundWithinTwoSecondsIsSilentAndEachOfTheThreeOverlaps(string clip)
     {
         var rig = new AudioRig();
         var (play, pool, _) = Of(rig.Audio, clip);
@@ -47,7 +47,7 @@ public class PoolTests
 
     [Theory]
     [MemberData(nameof(Pools))]
-    public void SourcesComeBackTwoSecondsAfterPlayingInTheOrderTheyWereUsed(string clip, string _)
+    public void SourcesComeBackTwoSecondsAfterPlayingInTheOrderTheyWereUsed(string clip)
     {
         var rig = new AudioRig();
         var (play, pool, _) = Of(rig.Audio, clip);
