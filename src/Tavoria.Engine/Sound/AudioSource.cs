@@ -46,11 +46,14 @@ public sealed class AudioSource : Component
     public bool IsPlaying => voice != 0 && AudioSystem.Backend.IsPlaying(voice);
 
     /// <summary>(Re)starts the clip from its beginning on the main voice.</summary>
-    public void Play()
+    public void Play() => Play(0f);
+
+    /// <summary>(Re)starts the clip on the main voice from <paramref name="startAt"/> seconds in.</summary>
+    public void Play(float startAt)
     {
         Stop();
         if (Clip == null) return;
-        voice = AudioSystem.Backend.Play(AudioSystem.Handle(Clip), EffectiveVolume, Pitch, Loop);
+        voice = AudioSystem.Backend.Play(AudioSystem.Handle(Clip), EffectiveVolume, Pitch, Loop, Math.Max(0f, startAt));
     }
 
     /// <summary>Stops the main voice.</summary>
