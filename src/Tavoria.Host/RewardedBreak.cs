@@ -32,7 +32,7 @@ public sealed class RewardedBreak : HostOverlay
     {
         var root = HostUi.Fill("RewardedBreak", parent);
         var t = root.Transform;
-        HostUi.Blocker(t, HostUi.Night.WithAlpha(0.97f));
+        HostUi.Blocker(t, HostUi.Night);
 
         var tag = HostUi.Panel("Tag", t, art, new Vector2(440, 80), new Vector2(0, 660), HostUi.Teal, catchesPointer: false);
         HostUi.Label("Text", tag.Transform, "SPONSOR BREAK", new Vector2(400, 70), Vector2.Zero, 40, Color.White);

@@ -28,7 +28,7 @@ public sealed class SponsorCard : HostOverlay
     {
         var root = HostUi.Fill("SponsorCard", parent);
         var t = root.Transform;
-        HostUi.Blocker(t, HostUi.Night.WithAlpha(0.96f));
+        HostUi.Blocker(t, HostUi.Night);
         var card = HostUi.Panel("Card", t, art, new Vector2(880, 1040), new Vector2(0, 20), HostUi.Paper).Transform;
 
         var tag = HostUi.Panel("Tag", card, art, new Vector2(360, 64), new Vector2(-200, 440), HostUi.Teal, catchesPointer: false);
