@@ -75,6 +75,13 @@ public static class Program
         var runner = o.Script != null ? ScriptRunner.FromFile(o.Script) : null;
         if (runner != null && backend is RaylibBackend rb) rb.FixedStep = 1f / 60f;
 
+        HostBridge.Enabled = !o.NoHost;
+        if (!o.NoHost)
+            Tavoria.Host.CustomActivity.Install(new Tavoria.Host.HostSettings
+            {
+                AdsMode = o.Ads ?? Tavoria.Host.HostSettings.AdsNormal,
+                DataFolder = dataDir,
+            }, scene);
         Log.Info($"window ready {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
         Startup.Build(scene, o, backend, runner);
 
