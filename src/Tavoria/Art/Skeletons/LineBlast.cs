@@ -50,9 +50,9 @@ public static class LineBlast
         float len = (2 * half + 160) * sweep;
         if (beam < 1)
         {
-            float th = 150 * (1 - Paint.OutCubic(beam)) + 12;
-            Paint.Sprite(ctx, "blast_beam", 0, 0, len, 0, colour.Fade(0.9f * (1 - beam)), th, 400);
-            Paint.Sprite(ctx, "glow", 0, 0, len * 1.05f, 0, colour.Fade(0.5f * (1 - beam)), th * 2.2f, 100);
+            float th = 170 * (1 - Paint.OutCubic(beam)) + 14;
+            Paint.Sprite(ctx, "glow", 0, 0, len * 1.1f, 0, colour.Fade(0.7f * (1 - beam)), th * 2.4f, 100);
+            Paint.Sprite(ctx, "blast_beam", 0, 0, len, 0, colour.Fade(1 - beam * beam), th, 400);
         }
 
         // The cells flare from the middle outwards.
@@ -63,8 +63,8 @@ public static class LineBlast
             float life = Paint.Span(t, start, start + 0.42f);
             if (life <= 0 || life >= 1) continue;
             float s = Cell * (1 + 0.3f * Paint.OutCubic(life));
-            var c = Color.Lerp(Color.White * tint, light, Paint.Span(life, 0f, 0.4f));
-            Paint.Sprite(ctx, "blast_cell", x, 0, s, 0, c.Fade(1 - Paint.InCubic(life)), s, 100);
+            var c = Color.Lerp(Color.White * tint, colour, Paint.Span(life, 0f, 0.3f));
+            Paint.Sprite(ctx, "blast_cell", x, 0, s, 0, c.Fade(0.9f * (1 - Paint.InCubic(life))), s, 100);
         }
 
         // The white-hot core sweeping out.

@@ -92,7 +92,7 @@ public static class TRedSmall
             {
                 // Falls in from high above, lands with a squash and a springy recovery.
                 float fall = Paint.Span(t, 0f, 0.42f);
-                p.Lift = 420 * (1 - Paint.InCubic(fall));
+                p.Lift = 320 * (1 - Paint.InCubic(fall));
                 float land = Paint.Span(t, 0.42f, 1.1f);
                 float squash = fall < 1 ? 0.08f * fall : 0.22f * (1 - Paint.OutElastic(land));
                 p.SquashY = 1 - squash + (fall < 1 ? 0.1f : 0);
