@@ -130,7 +130,7 @@ public static class FeedbackGallery
             if (c == cycle) return;
             cycle = c;
             var s = Skeleton.AnimationState;
-            s.SetAnimation(0, Names[0], Names.Length == 1 && false);
+            s.SetAnimation(0, Names[0], false);
             for (int i = 1; i < Names.Length; i++) s.AddAnimation(0, Names[i], i == Names.Length - 1, 0);
         }
     }
