@@ -9,6 +9,7 @@ public static class Gallery
         ["dots"] = DotsGallery.Build,
         ["widgets"] = WidgetsGallery.Build,
         ["popups"] = PopupsGallery.Build,
+        ["feedback"] = FeedbackGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;
