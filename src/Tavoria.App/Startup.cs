@@ -21,6 +21,7 @@ public static class Startup
             Log.Info("font: " + (Engine.Graphics.TextRaster.HasFont ? Engine.Graphics.TextRaster.FamilyName : "none"));
         }
         SceneKit.SetupCamera(scene);
+        if (runner != null) GameCommands.Register(runner);
         if (o.Gallery != null)
         {
             if (!Tavoria.Scenes.Galleries.Gallery.Build(o.Gallery, scene))

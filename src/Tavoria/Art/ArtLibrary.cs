@@ -16,6 +16,7 @@ public static partial class ArtLibrary
 {
     private static readonly Dictionary<(string, float, float), Sprite> cache = new();
     private static readonly Dictionary<string, string?> sources = new();
+    private static readonly Dictionary<string, Vector2> nativeSizes = new();
 
     /// <summary>Texture pixels per reference unit: the screen's scale.</summary>
     public static float PixelScale { get; private set; } = 0.5f;
@@ -49,9 +50,12 @@ public static partial class ArtLibrary
     /// <summary>The drawing's own size (its view box) in reference units.</summary>
     public static Vector2 NativeSize(string name)
     {
+        // Reading a drawing's size parses the whole drawing: done once per name.
+        if (nativeSizes.TryGetValue(name, out var size)) return size;
         var svg = Source(name);
-        if (svg != null && SvgRaster.TryGetSize(svg, out var w, out var h)) return new Vector2(w, h);
-        return new Vector2(100, 100);
+        size = svg != null && SvgRaster.TryGetSize(svg, out var w, out var h) ? new Vector2(w, h) : new Vector2(100, 100);
+        nativeSizes[name] = size;
+        return size;
     }
 
     /// <summary>
