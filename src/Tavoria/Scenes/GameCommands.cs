@@ -86,6 +86,33 @@ public static class GameCommands
     }
 
     /// <summary>
+    /// Moves the pointer that holds a dragged piece, over <paramref name="frames"/> frames, so that the
+    /// piece's root comes to the centre of cell (row, col). The pointer stays pressed.
+    /// </summary>
+    public static IEnumerator MoveHeld(Board board, BlockItem piece, int row, int col, int frames = DragFrames)
+    {
+        if (row is < 0 or > 7 || col is < 0 or > 7 || board.mapSlot[row, col] is not { } cell) yield break;
+        var cam = Engine.Scene.Current!.Camera;
+        var from = Input.MousePosition;
+        var touch = piece.downPos + (cell.Transform.Position - piece.rootPos - piece.startPos);
+        var target = cam.WorldToScreenPoint(new Vector3(touch.X, touch.Y, 0));
+        for (int k = 1; k <= frames; k++)
+        {
+            var p = Vector2.Lerp(from, target, k / (float)frames);
+            Input.Queue(InputEvent.Move(p.X, p.Y));
+            yield return null;
+        }
+    }
+
+    /// <summary>Lets the pointer go where it is.</summary>
+    public static IEnumerator Release()
+    {
+        var p = Input.MousePosition;
+        Input.Queue(InputEvent.Up(p.X, p.Y));
+        yield return null;
+    }
+
+    /// <summary>
     /// Plays up to <paramref name="count"/> pieces: each time the board has settled, the placement clearing
     /// the most lines (the first such in slot and row-major order, where the tutorial allows it) is dragged
     /// through the pointer. Stops at game over.
