@@ -22,7 +22,7 @@ public static class BoardGallery
         "402..3.5",
         "1020.4.5",
         "21034...",
-        "00225123",
+        "0022512.",
     };
 
     public static void Build(Engine.Scene scene)
