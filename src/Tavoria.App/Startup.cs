@@ -24,6 +24,7 @@ public static class Startup
         var sw = System.Diagnostics.Stopwatch.StartNew();
         ArtLibrary.Preload(CommonArt());
         Log.Info($"art preloaded in {sw.ElapsedMilliseconds} ms");
+        if (runner != null) GameCommands.Register(runner);
         if (o.Gallery != null)
         {
             sw.Restart();

@@ -1,3 +1,4 @@
+using Tavoria.Scenes;
 using System.Numerics;
 using Tavoria.Engine;
 using Tavoria.Engine.Services;
@@ -62,12 +63,16 @@ public class GameOverPopupTests : IDisposable
     {
         var rig = new FlowRig(host: true);
         rig.RunUntil(61);
-        Board.INSTANCE = new Board { score = 40 };
+        var board = BoardBuilder.Build(rig.scene);
+        rig.Frames(90);
+        board.score = 40;
         rig.ui.showGameover(false);
         rig.Frames(30);
         rig.Host.Calls.Clear();
 
         rig.Click(ContinueButton);
+        rig.Frames(2);
+        Assert.Equal(0, board.score);
         Assert.Equal(1, rig.Host.Count("showInter"));
         Assert.True(rig.boardGame.ActiveSelf);
         Assert.True(rig.gameUI.ActiveSelf);

@@ -10,6 +10,7 @@ public static class Gallery
         ["widgets"] = WidgetsGallery.Build,
         ["popups"] = PopupsGallery.Build,
         ["feedback"] = FeedbackGallery.Build,
+        ["board"] = BoardGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;

@@ -75,4 +75,11 @@ public class AdventureManager : Component
 
     /// <summary>Whether the notification dot lights: adventures are worth a look and the player has not opened one yet.</summary>
     public bool hasNoti() => ready4Noti() && !hasShowAdventure;
+
+    // Level events of adventure play; their reports and progress come with adventure mode.
+    public void onLevelStart(string adventureId, int level) => Log.Info($"adventure level start {adventureId} {level}");
+    public void onLevelRestart(string adventureId, int level) => Log.Info($"adventure level restart {adventureId} {level}");
+    public void onLevelFinished(string adventureId, int level) => Log.Info($"adventure level finished {adventureId} {level}");
+    public void onLevelGameover(string adventureId, int level) => Log.Info($"adventure level gameover {adventureId} {level}");
+    public void onLevelRevive(string adventureId, int level) => Log.Info($"adventure level revive {adventureId} {level}");
 }

@@ -26,8 +26,9 @@ public class GameoverController : Component
         AdsManager.INSTANCE?.showInterstitial("");
         AudioController.INSTANCE?.checkPlayBG(false);
         UIController.INSTANCE?.showPlay();
-        Board.INSTANCE?.resetGame();
+        // The popup goes whatever the board does with the new game.
         GameObject.Destroy(GameObject);
+        Board.INSTANCE?.resetGame();
     }
 
     protected override void OnDestroy()

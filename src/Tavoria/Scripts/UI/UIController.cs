@@ -255,4 +255,9 @@ public class UIController : Component
         yield return Wait.Seconds(time);
         action();
     }
+
+    // The adventure result and target popups come with adventure mode.
+    public void showAdventureFailed(AdventureLevel level, bool hasNospace) => Log.Info("adventure failed popup not built yet");
+    public void showAdventureComplete(AdventureLevel level) => Log.Info("adventure complete popup not built yet");
+    public void showAdventureTarget(AdventureLevel level) => Log.Info("adventure target popup not built yet");
 }

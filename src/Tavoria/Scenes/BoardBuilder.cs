@@ -1,0 +1,106 @@
+using System.Numerics;
+using Tavoria.Art;
+using Tavoria.Engine;
+using Tavoria.Engine.Rendering;
+using Tavoria.Scenes.Templates;
+using Tavoria.Scripts.Animation;
+using Tavoria.Scripts.Model;
+
+namespace Tavoria.Scenes;
+
+/// <summary>
+/// Builds the board of the game scene: the panel, the templates of its cells, dots and pieces, the three
+/// spawn slots with their wells and touch areas, the catalogue holder, the gem counters, the line blast and
+/// the tutorial hand. The cells and the catalogue are made when the board is first loaded.
+/// </summary>
+public static class BoardBuilder
+{
+    /// <summary>World position of the board's centre.</summary>
+    public static readonly Vector3 BoardCentre = new(0, 1.2f, 0);
+
+    /// <summary>World height of the spawn slots' centres.</summary>
+    public const float SlotY = -5.5f;
+
+    /// <summary>World x of the three spawn slots.</summary>
+    public static readonly float[] SlotX = { -3.45f, 0f, 3.45f };
+
+    /// <summary>The touch area of a spawn slot, world units.</summary>
+    public static readonly Vector2 SlotTouch = new(3.4f, 3.2f);
+
+    public static Board Build(Engine.Scene scene)
+    {
+        var go = new GameObject("Board");
+        go.Transform.Position = BoardCentre;
+
+        var panel = new GameObject("Panel", go.Transform);
+        var panelSprite = panel.AddComponent<SpriteRenderer>();
+        panelSprite.Sprite = ArtLibrary.Get("board_panel", 760, new Vector4(48, 48, 48, 48));
+        panelSprite.SortingOrder = -20;
+
+        new GameObject("Templates", go.Transform);
+
+        var gemTarget = new GameObject("GemTarget", go.Transform);
+        gemTarget.Transform.LocalPosition = new Vector3(0, 4.4f, 0);
+        var gemSprites = DotTemplate.GemSprites(false);
+        for (int g = 0; g < 5; g++)
+        {
+            var counter = new GameObject("Gem" + g, gemTarget.Transform);
+            counter.Transform.LocalPosition = new Vector3((g - 2) * 1.1f, 0, 0);
+            var gem = counter.AddComponent<Gem>();
+            gem.gemType = g;
+            gem.listGemSprite = gemSprites;
+            gem.listFlySprite = DotTemplate.GemSprites(true);
+            var sprite = new GameObject("Sprite", counter.Transform);
+            sprite.AddComponent<SpriteRenderer>().SortingOrder = 4;
+        }
+        // The gem counters show only in gem levels.
+        gemTarget.SetActive(false);
+
+        for (int i = 0; i < 3; i++)
+        {
+            var slotGo = new GameObject("SpawnSlot" + i, go.Transform);
+            slotGo.Transform.Position = new Vector3(SlotX[i], SlotY, 0);
+            // The slot's scale is its touch area (the small-screen layout rescales it).
+            slotGo.Transform.LocalScale = new Vector3(SlotTouch.X, SlotTouch.Y, 1);
+            slotGo.AddComponent<PointerArea>().Size = Vector2.One;
+            slotGo.AddComponent<SpawnSlot>();
+
+            var well = new GameObject("Well" + i, go.Transform);
+            var wellSprite = well.AddComponent<SpriteRenderer>();
+            wellSprite.Sprite = ArtLibrary.Get("slot_well", 300, new Vector4(72, 72, 72, 72));
+            wellSprite.SlicedSize = new Vector2(3.1f, 2.9f);
+            wellSprite.SortingOrder = -20;
+            well.AddComponent<FollowPosition>().target = slotGo.Transform;
+            well.Transform.Position = slotGo.Transform.Position;
+        }
+
+        var hand = new GameObject("TutHand", go.Transform);
+        var handGlow = hand.AddComponent<SpriteRenderer>();
+        handGlow.Sprite = ArtLibrary.Get("glow", 150);
+        handGlow.Color = new Color(1, 1, 1, 0.55f);
+        handGlow.SortingOrder = 40;
+        var tip = new GameObject("Tip", hand.Transform);
+        var tipSprite = tip.AddComponent<SpriteRenderer>();
+        tipSprite.Sprite = ArtLibrary.Get("sparkle", 80);
+        tipSprite.SortingOrder = 41;
+        hand.AddComponent<MoveComponent>();
+        hand.SetActive(false);
+
+        var debug = new GameObject("GameoverDebug", go.Transform);
+        debug.SetActive(false);
+
+        var board = go.AddComponent<Board>();
+        board.blockDistanceW = PieceTemplate.Pitch;
+        board.blockDistanceH = PieceTemplate.Pitch;
+        board.blockSlotTemplate = CellTemplate.Template;
+        board.blockTemplate = DotTemplate.Template;
+        board.blockItemTemplate = PieceTemplate.Template;
+        board.appearTemplates = AppearTemplate.ByColour();
+        board.eatLineTemplate = LineBlastTemplate.Template.Build();
+        board.tutHand = hand;
+        board.gameoverDebug = debug;
+        board.listGemSprite = gemSprites;
+        board.listTargetGemSprite = gemSprites;
+        return board;
+    }
+}

@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Tavoria.Engine;
+using Tavoria.Engine.Scripting;
+using Tavoria.Engine.Services;
+using Tavoria.Scripts.Model;
+using Tavoria.Scripts.UI;
+
+namespace Tavoria.Scenes;
+
+/// <summary>
+/// Script commands that play the board through the pointer, as a person would: <c>drag SLOT ROW COL</c>,
+/// <c>autoplay N</c> and <c>state</c>.
+/// </summary>
+public static class GameCommands
+{
+    /// <summary>Frames a scripted drag spends moving from the slot to its target.</summary>
+    public const int DragFrames = 8;
+
+    /// <summary>Longest wait, in seconds of game time, for the board to settle after a move.</summary>
+    public const float SettleTimeout = 20f;
+
+    public static void Register(ScriptRunner runner)
+    {
+        runner.Register("drag", w => DragCommand(w));
+        runner.Register("autoplay", w => Autoplay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print));
+        runner.Register("state", _ => StateCommand(runner.Print));
+    }
+
+    private static IEnumerator DragCommand(string[] w)
+    {
+        if (Board.INSTANCE is not { } board) yield break;
+        int slot = int.Parse(w[1], CultureInfo.InvariantCulture);
+        int row = int.Parse(w[2], CultureInfo.InvariantCulture);
+        int col = int.Parse(w[3], CultureInfo.InvariantCulture);
+        var drag = Drag(board, slot, row, col);
+        while (drag.MoveNext()) yield return null;
+    }
+
+    private static IEnumerator StateCommand(Action<string> print)
+    {
+        if (Board.INSTANCE is { } board) print(State(board));
+        yield break;
+    }
+
+    /// <summary>
+    /// Presses on the slot's centre, moves the pointer over <paramref name="frames"/> frames so that the
+    /// piece's root lands on the centre of cell (row, col), and releases there (unless <paramref name="release"/> is false).
+    /// One step per frame: yield, then tick the scene.
+    /// </summary>
+    public static IEnumerator Drag(Board board, int slot, int row, int col, int frames = DragFrames, bool release = true)
+    {
+        if (slot < 0 || slot >= board.listSpawnSlots.Count || row is < 0 or > 7 || col is < 0 or > 7)
+        {
+            Log.Info($"drag: no slot {slot} or cell ({row}, {col})");
+            yield break;
+        }
+        var spawn = board.listSpawnSlots[slot];
+        var piece = spawn.item;
+        if (piece == null || piece.IsDestroyed || piece.GameObject.DestroyRequested || board.mapSlot[row, col] is not { } cell)
+        {
+            Log.Info($"drag: slot {slot} holds no piece");
+            yield break;
+        }
+        var cam = Engine.Scene.Current!.Camera;
+        var down = cam.WorldToScreenPoint(spawn.Transform.Position);
+        var downWorld = cam.ScreenToWorldPoint(down);
+        // The drag lifts the piece by two cells and then moves it with the pointer.
+        var startPos = piece.Transform.Position + new Vector3(0, 2 * piece.blockDistanceH, 0);
+        var touch = downWorld + (cell.Transform.Position - piece.rootPos - startPos);
+        var target = cam.WorldToScreenPoint(new Vector3(touch.X, touch.Y, 0));
+
+        Input.Queue(InputEvent.Down(down.X, down.Y));
+        yield return null;
+        for (int k = 1; k <= frames; k++)
+        {
+            var p = Vector2.Lerp(down, target, k / (float)frames);
+            Input.Queue(InputEvent.Move(p.X, p.Y));
+            yield return null;
+        }
+        if (!release) yield break;
+        Input.Queue(InputEvent.Up(target.X, target.Y));
+        yield return null;
+    }
+
+    /// <summary>
+    /// Moves the pointer that holds a dragged piece, over <paramref name="frames"/> frames, so that the
+    /// piece's root comes to the centre of cell (row, col). The pointer stays pressed.
+    /// </summary>
+    public static IEnumerator MoveHeld(Board board, BlockItem piece, int row, int col, int frames = DragFrames)
+    {
+        if (row is < 0 or > 7 || col is < 0 or > 7 || board.mapSlot[row, col] is not { } cell) yield break;
+        var cam = Engine.Scene.Current!.Camera;
+        var from = Input.MousePosition;
+        var touch = piece.downPos + (cell.Transform.Position - piece.rootPos - piece.startPos);
+        var target = cam.WorldToScreenPoint(new Vector3(touch.X, touch.Y, 0));
+        for (int k = 1; k <= frames; k++)
+        {
+            var p = Vector2.Lerp(from, target, k / (float)frames);
+            Input.Queue(InputEvent.Move(p.X, p.Y));
+            yield return null;
+        }
+    }
+
+    /// <summary>Lets the pointer go where it is.</summary>
+    public static IEnumerator Release()
+    {
+        var p = Input.MousePosition;
+        Input.Queue(InputEvent.Up(p.X, p.Y));
+        yield return null;
+    }
+
+    /// <summary>
+    /// Plays up to <paramref name="count"/> pieces: each time the board has settled, the placement clearing
+    /// the most lines (the first such in slot and row-major order, where the tutorial allows it) is dragged
+    /// through the pointer. Stops at game over.
+    /// </summary>
+    public static IEnumerator Autoplay(int count, Action<string>? print = null)
+    {
+        for (int n = 0; n < count; n++)
+        {
+            var settle = Settle();
+            while (settle.MoveNext()) yield return null;
+            if (Board.INSTANCE is not { } board) yield break;
+            if (board.isLocking)
+            {
+                print?.Invoke("autoplay: game over after " + n + " pieces");
+                yield break;
+            }
+            if (Choose(board) is not { } move)
+            {
+                print?.Invoke("autoplay: nothing fits after " + n + " pieces");
+                yield break;
+            }
+            var drag = Drag(board, move.slot, move.r, move.c);
+            while (drag.MoveNext()) yield return null;
+        }
+        var last = Settle();
+        while (last.MoveNext()) yield return null;
+    }
+
+    /// <summary>Waits until the board has no delayed step left, is not appearing and offers its pieces (or is locked).</summary>
+    public static IEnumerator Settle()
+    {
+        double until = Time.TimeSinceStartPrecise + SettleTimeout;
+        int calm = 0;
+        while (Time.TimeSinceStartPrecise < until)
+        {
+            var board = Board.INSTANCE;
+            bool ready = board != null && board.isSettled() && !board.isAppearing() && (board.isLocking || board.listPreBlock.Count > 0);
+            calm = ready ? calm + 1 : 0;
+            // A few calm frames: new pieces have started and finished popping into their slots.
+            if (calm >= 8) yield break;
+            yield return null;
+        }
+    }
+
+    /// <summary>The placement clearing the most lines, first in slot order, then row-major; null when nothing fits.</summary>
+    public static (int slot, int r, int c)? Choose(Board board)
+    {
+        (int slot, int r, int c)? best = null;
+        int bestLines = -1;
+        for (int s = 0; s < board.listSpawnSlots.Count; s++)
+        {
+            var piece = board.listSpawnSlots[s].item;
+            if (piece == null || piece.IsDestroyed || piece.GameObject.DestroyRequested || !board.listPreBlock.Contains(piece)) continue;
+            foreach (var (r, c) in board.checkAllPositionCanPut(piece))
+            {
+                if (!piece.canDrop(r, c)) continue;
+                int lines = LinesCompleted(board, piece, r, c);
+                if (lines > bestLines)
+                {
+                    bestLines = lines;
+                    best = (s, r, c);
+                }
+            }
+        }
+        return best;
+    }
+
+    private static int LinesCompleted(Board board, BlockItem piece, int atR, int atC)
+    {
+        var map = (bool[,])board.mapData.Clone();
+        for (int i = 0; i <= piece.getMaxR(); i++)
+            for (int j = 0; j <= piece.getMaxC(); j++)
+                if (piece.map[i, j]) map[atR + i, atC + j] = true;
+        int lines = 0;
+        for (int k = 0; k < 8; k++)
+        {
+            bool row = true, col = true;
+            for (int m = 0; m < 8; m++)
+            {
+                row &= map[k, m];
+                col &= map[m, k];
+            }
+            if (row) lines++;
+            if (col) lines++;
+        }
+        return lines;
+    }
+
+    /// <summary>
+    /// One line "state score=S best=B combo=C step=T revive=R pending=NAME,NAME,NAME", then the board as
+    /// eight lines, row 7 first: "." for an empty cell, the colour digit for a dot.
+    /// </summary>
+    public static string State(Board board)
+    {
+        int best = PlayUI.INSTANCE is { } hud ? hud.getHighscore() : Prefs.GetInt("highscore", 0);
+        var names = board.listPreBlock.Select(p => p.getItemName());
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture,
+            $"state score={board.score} best={best} combo={board.combo} step={board.step} revive={board.reviveRemain} pending={string.Join(",", names)}");
+        for (int r = 7; r >= 0; r--)
+        {
+            sb.Append('\n');
+            for (int c = 0; c < 8; c++)
+                sb.Append(board.mapDot[r, c] is { } dot ? (char)('0' + Math.Clamp(dot.getColor(), 0, 9)) : '.');
+        }
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Tavoria.Engine;
+using Tavoria.Engine.Services;
+using Tavoria.Scripts.Animation;
+
+namespace Tavoria.Scripts.Model;
+
+/// <summary>The end of a set and of a game, the one revive, the lock and the adventure entry points.</summary>
+public partial class Board
+{
+    /// <summary>
+    /// After a placement: deals the next set when the set is used up, saves while a pending piece still
+    /// fits, and otherwise ends the game (offering the revive while one remains).
+    /// </summary>
+    public void checkGameover()
+    {
+        if (listPreBlock.Count == 0)
+        {
+            if (isTut) nextTutorial();
+            else generatePreBlock(false);
+            return;
+        }
+        foreach (var piece in listPreBlock)
+        {
+            if (checkAllPositionCanPut(piece).Count > 0)
+            {
+                saveCurrent();
+                return;
+            }
+        }
+        Log.Info("gameover");
+        if (audio != null) audio.targetBGVolume = 0;
+        doLock();
+        if (reviveRemain > 0 && ui != null && ui.showRevive())
+        {
+            reviveRemain -= 1;
+            return;
+        }
+        if (adventureLevel == null)
+        {
+            ui?.showGameover(true);
+        }
+        else
+        {
+            AdventureManager.INSTANCE?.onLevelGameover(adventureLevel.getAdventureID(), adventureLevelIndex);
+            ui?.showAdventureFailed(adventureLevel, true);
+        }
+    }
+
+    /// <summary>The revive was accepted: the pending pieces shrink away, the board unlocks and a helpful set follows.</summary>
+    public void doRevive()
+    {
+        if (adventureLevel != null) AdventureManager.INSTANCE?.onLevelRevive(adventureLevel.getAdventureID(), adventureLevelIndex);
+        foreach (var piece in listPreBlock)
+        {
+            if (piece.GameObject == null) continue;
+            var scale = piece.GetComponent<ScaleComponent>() ?? piece.AddComponent<ScaleComponent>();
+            scale.scaleTo(Vector3.Zero, 0.3f);
+        }
+        unLock();
+        doSmthAfter(0.3f, () =>
+        {
+            audio?.checkPlayBG(false);
+            stepFromLastThaotung = 100;
+            generatePreBlock(true);
+        });
+    }
+
+    /// <summary>The revive was declined or ran out: the game-over (or level-failed) screen.</summary>
+    public void skipRevive()
+    {
+        if (adventureLevel != null) ui?.showAdventureFailed(adventureLevel, false);
+        else ui?.showGameover(false);
+    }
+
+    public void doLock() => isLocking = true;
+
+    public void unLock() => isLocking = false;
+
+    /// <summary>A new idle interval; the countdown restarts with it on the next frame.</summary>
+    public void setIdleAdsInterval(float time)
+    {
+        IDLE_ADS_TIME = time;
+        idleAdsCountDown = -1;
+    }
+
+    /// <summary>True when the two six-dot rectangles together fit in fewer than six positions.</summary>
+    public bool checkSapThua()
+    {
+        int n = 0;
+        foreach (var name in new[] { "CN_1", "CN_2" })
+            if (getItemByName(name) is { } t) n += checkAllPositionCanPut(t).Count;
+        return n < 6;
+    }
+
+    public bool checkCompleteLevel() => false;
+
+    /// <summary>True in the last level of an adventure.</summary>
+    public bool checkFinishAdventure() => adventureLevel != null && adventureLevelIndex >= adventureLevelMax;
+
+    public void nextAdventureLevel()
+    {
+        AdventureManager.INSTANCE?.onLevelStart(adventureId, adventureLevelIndex);
+        loadAdventure(adventureId, adventureLevelIndex + 1, adventureLevelMax);
+    }
+
+    public void resetAdventureLevel() => loadAdventure(adventureId, adventureLevelIndex, adventureLevelMax);
+
+    /// <summary>Testing aid: a tap on a cell toggles its dot.</summary>
+    public void onSlotClick(BlockSlot slot) => clickTo(slot.getRow(), slot.getCol());
+
+    /// <summary>Testing aid: empties a filled cell, fills an empty one with a random colour.</summary>
+    public void clickTo(int r, int c)
+    {
+        if (popupShown()) return;
+        if (mapData[r, c]) showEat(r, c, false);
+        else generateBlockAt(Rng.Range(7), r, c, -1);
+    }
+}

@@ -1,0 +1,181 @@
+using Tavoria.Engine.Services;
+using Tavoria.Scripts.Base;
+using Tavoria.Scripts.Data;
+
+namespace Tavoria.Scripts.Model;
+
+/// <summary>The saved classic game, a new game, a restore and the appear sweep.</summary>
+public partial class Board
+{
+    /// <summary>Preference key of the saved classic game.</summary>
+    public const string CLASSIC_DATA = "classic_data";
+
+    /// <summary>Restores the saved classic game, or starts a new one when there is none.</summary>
+    public void loadCurrent()
+    {
+        string value = Prefs.GetString(CLASSIC_DATA, "");
+        if (value.Length == 0) resetGame();
+        else loadFromString(value);
+        AdsManager.INSTANCE?.showBanner();
+    }
+
+    /// <summary>Writes the board to "classic_data" and saves the store; nothing in an adventure level.</summary>
+    public void saveCurrent()
+    {
+        if (adventureLevel != null) return;
+        Prefs.SetString(CLASSIC_DATA, toString());
+        Prefs.Save();
+    }
+
+    /// <summary>The board as the JSON text of a <see cref="BoardJson"/>.</summary>
+    public string toString()
+    {
+        var json = new BoardJson
+        {
+            score = score,
+            reviveRemain = reviveRemain,
+            step = step,
+            gemMaxIndex = maxGemIndex,
+            scoreRequire = scoreRequire,
+        };
+        json.setListCachePre(listCachePreBlock);
+        json.setListPre(listPreBlock);
+        json.setGemRequire(listGemRequire);
+        var rows = json.listRow;
+        var gems = json.listGem;
+        for (int r = 0; r < 8; r++)
+        {
+            for (int c = 0; c < 8; c++)
+            {
+                var dot = mapDot[r, c];
+                rows[r][c] = dot != null ? dot.getColor() : -1;
+                gems[r][c] = dot != null ? dot.getGemType() : -1;
+            }
+        }
+        return JsonRecords.ToJson(json);
+    }
+
+    /// <summary>Only the score, the counters and the dot colours, as the level maker writes them.</summary>
+    public string getBoardStringOnly()
+    {
+        var json = new BoardJson { score = score, reviveRemain = reviveRemain, step = step };
+        var rows = json.listRow;
+        for (int r = 0; r < 8; r++)
+            for (int c = 0; c < 8; c++)
+                rows[r][c] = mapDot[r, c] is { } dot ? dot.getColor() : -1;
+        return JsonRecords.ToJson(json);
+    }
+
+    /// <summary>
+    /// Restores a game from a saved board. Text that is not a whole saved board is logged and a new game
+    /// starts instead; unknown piece names are skipped.
+    /// </summary>
+    public void loadFromString(string value)
+    {
+        Log.Info("loadFromString " + value);
+        if (value.Length == 0)
+        {
+            resetGame();
+            return;
+        }
+        if (!JsonRecords.TryFromJson<BoardJson>(value, out var json) || !json.isValid())
+        {
+            Log.Info("loadFromString: not a saved board, a new game starts: " + value);
+            resetGame();
+            return;
+        }
+        combo = 0;
+        reviveRemain = json.reviveRemain;
+        step = json.step;
+        setScore(json.score);
+        listGemRequire = new List<int>();
+        foreach (int g in json.gemRequire)
+        {
+            if (g == -1) break;
+            listGemRequire.Add(g);
+        }
+        scoreRequire = json.scoreRequire;
+        maxGemIndex = json.gemMaxIndex;
+        listCachePreBlock = new List<string>(json.listCachePre);
+
+        clearAllPreBlock();
+        foreach (string name in json.listPre)
+            if (getItemByName(name) is { } template) listPreBlock.Add(generatePre(template));
+        placeAllPre();
+
+        for (int r = 0; r < 8; r++)
+        {
+            for (int c = 0; c < 8; c++)
+            {
+                showEat(r, c, false);
+                int color = json.getBlockAt(r, c);
+                if (color >= 0) generateBlockAt(color, r, c, json.getGemAt(r, c));
+            }
+        }
+
+        hud?.setScore(score, false);
+        if (adventureLevel == null && hud != null && score < hud.getHighscore()) hud.onWaitNewBest();
+    }
+
+    /// <summary>Starts a new game: a new classic game with the appear sweep and a fresh set, or the level again.</summary>
+    public void resetGame()
+    {
+        unLock();
+        audio?.playAppear();
+        combo = 0;
+        reviveRemain = 1;
+        step = 0;
+        if (adventureLevel != null)
+        {
+            loadAdventure(adventureId, adventureLevelIndex, adventureLevelMax);
+            showAnimationAppear(false);
+            return;
+        }
+        setScore(0);
+        showAnimationAppear(true);
+        if (!isTut) hud?.setScore(score, false);
+        generatePreBlock(false);
+        saveCurrent();
+        Prefs.Save();
+        hud?.onWaitNewBest();
+    }
+
+    /// <summary>
+    /// The appear sweep: empty cells fill with random dots row by row upwards in 0.35 s, then the board
+    /// empties downwards from the top row (0.6 s) to the bottom row (0.95 s); with <paramref name="clearAll"/>
+    /// the dots that were there go too.
+    /// </summary>
+    public void showAnimationAppear(bool clearAll)
+    {
+        for (int r = 0; r < 8; r++)
+        {
+            for (int c = 0; c < 8; c++)
+            {
+                int rr = r, cc = c;
+                if (!mapData[r, c])
+                {
+                    doSmthAfter(0.05f * r, () => generateBlockAt(Rng.Range(7), rr, cc, -1));
+                    doSmthAfter(0.05f * (19 - r), () => showEat(rr, cc, false));
+                }
+                else if (clearAll)
+                {
+                    doSmthAfter(0.05f * (19 - r), () => showEat(rr, cc, false));
+                }
+            }
+        }
+        appearEndTime = Engine.Time.TimeSinceStartPrecise + 0.95;
+        if (clearAll && adventureLevel == null && !isTut)
+        {
+            // The record written when the game began still showed the old dots; once they are gone the
+            // saved game is the one the player sees.
+            doSmthAfter(0.95f, saveCurrent);
+        }
+    }
+
+    /// <summary>Loads an adventure level onto the board; the level flow comes with adventure mode.</summary>
+    public void loadAdventure(string adventureId, int level, int maxLevel)
+    {
+        Log.Info("PlayAdventure " + adventureId + " " + level + " " + maxLevel);
+        afterLoading();
+    }
+}
