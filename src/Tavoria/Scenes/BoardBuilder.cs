@@ -76,13 +76,15 @@ public static class BoardBuilder
 
         var hand = new GameObject("TutHand", go.Transform);
         var handGlow = hand.AddComponent<SpriteRenderer>();
-        handGlow.Sprite = ArtLibrary.Get("glow", 150);
-        handGlow.Color = new Color(1, 1, 1, 0.55f);
+        handGlow.Sprite = ArtLibrary.Get("glow", 110);
+        handGlow.Color = new Color(1, 1, 1, 0.45f);
         handGlow.SortingOrder = 40;
-        var tip = new GameObject("Tip", hand.Transform);
-        var tipSprite = tip.AddComponent<SpriteRenderer>();
-        tipSprite.Sprite = ArtLibrary.Get("sparkle", 80);
-        tipSprite.SortingOrder = 41;
+        // The glove's fingertip sits on the hand object's position.
+        var glove = new GameObject("Glove", hand.Transform);
+        glove.Transform.LocalPosition = new Vector3(0.21f, -0.67f, 0);
+        var gloveSprite = glove.AddComponent<SpriteRenderer>();
+        gloveSprite.Sprite = ArtLibrary.Get("tut_hand", 150);
+        gloveSprite.SortingOrder = 41;
         hand.AddComponent<MoveComponent>();
         hand.SetActive(false);
 

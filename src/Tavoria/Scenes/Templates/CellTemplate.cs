@@ -11,8 +11,13 @@ public static class CellTemplate
 {
     public static readonly Template Template = new("BlockSlot", Build);
 
-    /// <summary>The highlight of each block colour: the colour's jelly dot, shown faintly over the cell.</summary>
-    public static List<Sprite> HighlightSprites() => DotTemplate.ThemeSprites(1);
+    /// <summary>The highlight of each block colour: a glowing cell in that colour.</summary>
+    public static List<Sprite> HighlightSprites()
+    {
+        var list = new List<Sprite>();
+        for (int c = 0; c < DotTemplate.ColourCount; c++) list.Add(ArtLibrary.Get("highlight_" + c, DotTemplate.DotSize));
+        return list;
+    }
 
     private static GameObject Build(Transform? parent)
     {

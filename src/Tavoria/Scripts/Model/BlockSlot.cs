@@ -29,13 +29,13 @@ public class BlockSlot : Component
     public int getRow() => r;
     public int getCol() => c;
 
-    /// <summary>Shows the highlight sprite of the colour, faintly.</summary>
+    /// <summary>Shows the highlight sprite of the colour.</summary>
     public void showHighlight(int color)
     {
         var s = Renderer;
         if (s == null) return;
         if (listSprites.Count > 0) s.Sprite = listSprites[((color % listSprites.Count) + listSprites.Count) % listSprites.Count];
-        s.Color = new Color(1, 1, 1, 0.3f);
+        s.Color = new Color(1, 1, 1, 0.95f);
     }
 
     public void hideHighlight() => tint(new Color(1, 1, 1, 0));
