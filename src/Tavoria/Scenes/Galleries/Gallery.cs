@@ -8,6 +8,7 @@ public static class Gallery
         ["easing"] = EasingGallery.Build,
         ["dots"] = DotsGallery.Build,
         ["widgets"] = WidgetsGallery.Build,
+        ["hud"] = HudGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;
