@@ -152,8 +152,10 @@ public static class PlaceholderArt
         string n = track.Value.Animation.Substring("combo".Length);
         float t = track.Value.Time;
         float k = t < 0.3f ? OutBack(t / 0.3f) : 1f;
-        float fade = t > 1.1f ? 1 - Math.Clamp((t - 1.1f) / 0.4f, 0, 1) : 1;
-        float rise = t > 1.1f ? (t - 1.1f) * 120 : 0;
+        // It lifts away before the praise arrives under it.
+        float away = Math.Clamp((t - 0.55f) / 0.7f, 0, 1);
+        float fade = 1 - away * away;
+        float rise = 150 * (1 - (1 - away) * (1 - away));
         if (fade <= 0) return;
         var tint = pose.Color.WithAlpha(pose.Color.A * fade);
         With(ctx, Matrix4x4.CreateRotationZ(-0.08f) * Matrix4x4.CreateScale(k, k, 1) * Matrix4x4.CreateTranslation(0, 40 + rise, 0), () =>
