@@ -11,6 +11,7 @@ public static class Gallery
         ["popups"] = PopupsGallery.Build,
         ["feedback"] = FeedbackGallery.Build,
         ["board"] = BoardGallery.Build,
+        ["hud"] = HudGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;

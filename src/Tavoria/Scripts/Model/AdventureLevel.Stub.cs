@@ -15,4 +15,12 @@ public class AdventureLevel
     public int getRandomGem() => -1;
     public void onEatGem(int gemType) { }
     public string getAdventureID() => adventureID;
+
+    public int level = 1;
+    public int[] gemTargets = new int[5];
+    public int[] gemCurrents = new int[5];
+
+    public int getGemCount() => 0;
+
+    public static List<int> getColors(int count) => new();
 }
