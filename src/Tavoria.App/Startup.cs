@@ -34,7 +34,7 @@ public static class Startup
                 throw new ArgumentException($"no gallery named '{o.Gallery}' (there are: {string.Join(", ", Tavoria.Scenes.Galleries.Gallery.Names)})");
             return;
         }
-        Splash(scene);
+        GameScene.Build(scene);
     }
 
     /// <summary>Drawings almost every screen shows, rasterised together at start-up.</summary>
@@ -48,15 +48,5 @@ public static class Startup
                                   "mouth_smile", "mouth_open", "mouth_grin", "mouth_flat", "mouth_tongue", "blush" })
             yield return ("face_" + f, 90);
         for (int g = 0; g < 5; g++) { yield return ($"gem_{g}", 60); yield return ($"gem_fly_{g}", 84); }
-    }
-
-    /// <summary>The title screen shown until the game's own screens exist.</summary>
-    private static void Splash(Engine.Scene scene)
-    {
-        SceneKit.Background();
-        var canvas = SceneKit.Canvas("Canvas", 0);
-        SceneKit.Label("Title", canvas.Transform, "Tavoria", new Vector2(0, 420), 150);
-        for (int i = 0; i < 7; i++)
-            SceneKit.Image("Dot" + i, canvas.Transform, "dot_t1_" + i, new Vector2((i - 3) * 120, 0), new Vector2(110, 110));
     }
 }

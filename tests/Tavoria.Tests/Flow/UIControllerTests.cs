@@ -182,10 +182,10 @@ public class UIControllerTests : IDisposable
     {
         var rig = new FlowRig();
         Assert.Null(rig.ui.getAchievementSkeleton("archivement1"));
-        rig.ui.listAchievementSkeletonTemplate.Add(CharacterPlaceholders.Small);
-        rig.ui.listCharactorSkeletonTemplate.Add(CharacterPlaceholders.Large);
-        Assert.Same(CharacterPlaceholders.Small, rig.ui.getAchievementSkeleton("archivement4"));
-        Assert.Same(CharacterPlaceholders.Large, rig.ui.getCharactorSkeleton("archivement5"));
+        rig.ui.listAchievementSkeletonTemplate.Add(Tavoria.Scenes.Templates.CharacterTemplates.TRedSmallTemplate);
+        rig.ui.listCharactorSkeletonTemplate.Add(Tavoria.Scenes.Templates.CharacterTemplates.TRedLargeTemplate);
+        Assert.Same(Tavoria.Scenes.Templates.CharacterTemplates.TRedSmallTemplate, rig.ui.getAchievementSkeleton("archivement4"));
+        Assert.Same(Tavoria.Scenes.Templates.CharacterTemplates.TRedLargeTemplate, rig.ui.getCharactorSkeleton("archivement5"));
     }
 
     [Theory]

@@ -37,8 +37,8 @@ public sealed class HudScene
         SceneKit.SetupCamera(scene);
         board = new Board { blockDistanceW = Cell, blockDistanceH = Cell };
         Board.INSTANCE = board;
-        hud = HudBuilder.Build(scene, PlaceholderArt.Hud);
-        combo = ComboBuilder.Build(scene, PlaceholderArt.Feedback);
+        hud = HudBuilder.Build(scene, GameArt.Hud);
+        combo = ComboBuilder.Build(scene, GameArt.Feedback);
         Step();
     }
 

@@ -32,8 +32,8 @@ public static class HudGallery
         // The board of the game publishes itself; here a bare one only lends its cell pitch.
         Board.INSTANCE = new Board { blockDistanceW = Cell, blockDistanceH = Cell };
 
-        var hud = HudBuilder.Build(scene, PlaceholderArt.Hud);
-        var combo = ComboBuilder.Build(scene, PlaceholderArt.Feedback);
+        var hud = HudBuilder.Build(scene, GameArt.Hud);
+        var combo = ComboBuilder.Build(scene, GameArt.Feedback);
         var driver = new GameObject("Driver").AddComponent<Driver>();
         driver.hud = hud;
         driver.combo = combo;

@@ -23,8 +23,8 @@ public static class PopupsGallery
         controller.gameUI = hud;
         controller.overTemplate = GameOverPopupBuilder.Template;
         controller.prepareIdlingAds = IdlePromptBuilder.Template;
-        controller.listAchievementSkeletonTemplate.Add(CharacterPlaceholders.Small);
-        controller.listCharactorSkeletonTemplate.Add(CharacterPlaceholders.Large);
+        controller.listAchievementSkeletonTemplate.Add(Tavoria.Scenes.Templates.CharacterTemplates.TRedSmallTemplate);
+        controller.listCharactorSkeletonTemplate.Add(Tavoria.Scenes.Templates.CharacterTemplates.TRedLargeTemplate);
 
         var services = new GameObject("NativeManager");
         var native = services.AddComponent<NativeManager>();
