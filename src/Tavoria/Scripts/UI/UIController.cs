@@ -13,7 +13,7 @@ namespace Tavoria.Scripts.UI;
 /// (time tick, Base64, tutorial hooks, delayed actions that outlive popups, character lookups).
 /// Scene-object and template fields are set by the scene.
 /// </summary>
-public class UIController : Component
+public partial class UIController : Component
 {
     /// <summary>The controller; set in the start hook.</summary>
     public static UIController? INSTANCE;
