@@ -12,7 +12,7 @@ namespace Tavoria.Scenes;
 
 /// <summary>
 /// Script commands that play the board through the pointer, as a person would: <c>drag SLOT ROW COL</c>,
-/// <c>autoplay N</c> and <c>state</c>.
+/// <c>hover SLOT ROW COL</c> (the same without letting go), <c>release</c>, <c>autoplay N</c> and <c>state</c>.
 /// </summary>
 public static class GameCommands
 {
@@ -25,17 +25,19 @@ public static class GameCommands
     public static void Register(ScriptRunner runner)
     {
         runner.Register("drag", w => DragCommand(w));
+        runner.Register("hover", w => DragCommand(w, release: false));
+        runner.Register("release", _ => Release());
         runner.Register("autoplay", w => Autoplay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print));
         runner.Register("state", _ => StateCommand(runner.Print));
     }
 
-    private static IEnumerator DragCommand(string[] w)
+    private static IEnumerator DragCommand(string[] w, bool release = true)
     {
         if (Board.INSTANCE is not { } board) yield break;
         int slot = int.Parse(w[1], CultureInfo.InvariantCulture);
         int row = int.Parse(w[2], CultureInfo.InvariantCulture);
         int col = int.Parse(w[3], CultureInfo.InvariantCulture);
-        var drag = Drag(board, slot, row, col);
+        var drag = Drag(board, slot, row, col, release: release);
         while (drag.MoveNext()) yield return null;
     }
 

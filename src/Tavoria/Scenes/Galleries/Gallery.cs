@@ -10,6 +10,7 @@ public static class Gallery
         ["widgets"] = WidgetsGallery.Build,
         ["popups"] = PopupsGallery.Build,
         ["feedback"] = FeedbackGallery.Build,
+        ["play"] = PlayGallery.Build,
         ["board"] = BoardGallery.Build,
         ["hud"] = HudGallery.Build,
     };
