@@ -136,8 +136,13 @@ public static class GameCommands
                 print?.Invoke("autoplay: nothing fits after " + n + " pieces");
                 yield break;
             }
+            string name = board.listSpawnSlots[move.slot].item?.itemName ?? "?";
+            int before = board.score;
             var drag = Drag(board, move.slot, move.r, move.c);
             while (drag.MoveNext()) yield return null;
+            var settled = Settle();
+            while (settled.MoveNext()) yield return null;
+            print?.Invoke($"move {n + 1} piece={name} slot={move.slot} at={move.r},{move.c} gained={board.score - before} score={board.score} combo={board.combo}");
         }
         var last = Settle();
         while (last.MoveNext()) yield return null;
