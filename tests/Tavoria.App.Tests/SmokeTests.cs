@@ -1,3 +1,4 @@
+using System.Linq;
 namespace Tavoria.App.Tests;
 
 /// <summary>The app as a whole: it starts, draws, and quits on its own, in a window and headless.</summary>
@@ -5,8 +6,10 @@ public class SmokeTests
 {
     public static TheoryData<string> Galleries => new() { "easing", "widgets", "dots" };
 
+    public static TheoryData<string> AllGalleries => new() { "easing", "widgets", "dots", "board", "hud", "feedback", "popups", "play" };
+
     [Theory]
-    [MemberData(nameof(Galleries))]
+    [MemberData(nameof(AllGalleries))]
     public void GalleryRunsHeadless(string name)
     {
         var data = AppRun.TempDir();
@@ -26,6 +29,34 @@ public class SmokeTests
         var (w, h, colours) = PngFacts.Read(shot);
         Assert.Equal((540, 960), (w, h));
         Assert.True(colours > 200, $"the screenshot looks blank ({colours} colours)");
+    }
+
+    [Fact]
+    public void TutorialThenClassicPlayIsKeptAcrossARestart()
+    {
+        var data = AppRun.TempDir();
+        var first = Path.Combine(data, "first.script");
+        File.WriteAllText(first, "autoplay 3\nautoplay 12\nstate\n");
+        var again = Path.Combine(data, "again.script");
+        File.WriteAllText(again, "wait 1.5\nstate\n");
+
+        var (code, output, err) = AppRun.Run(false, "--headless", "--data-dir", data, "--seed", "4", "--script", first);
+        Assert.True(code == 0, err);
+        var (code2, output2, err2) = AppRun.Run(false, "--headless", "--data-dir", data, "--seed", "8", "--script", again);
+        Assert.True(code2 == 0, err2);
+
+        // Score, step, revive, pending pieces and the board survive; the combo lives in memory only.
+        string Kept(string o)
+        {
+            var lines = o.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+            int at = lines.FindLastIndex(l => l.StartsWith("state "));
+            Assert.True(at >= 0, o);
+            var head = System.Text.RegularExpressions.Regex.Replace(lines[at], " combo=\\d+", "");
+            return string.Join("\n", new[] { head }.Concat(lines.Skip(at + 1).Take(8)));
+        }
+        Assert.Equal(Kept(output), Kept(output2));
+        Assert.Contains("move 3 piece=", output);
+        Assert.Matches("score=[1-9]", Kept(output));
     }
 
     [Fact]
