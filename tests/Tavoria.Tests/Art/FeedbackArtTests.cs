@@ -72,6 +72,7 @@ public class FeedbackArtTests
     public void EveryPoseDrawsOnlyDrawingsThatExist()
     {
         Log.Clear();
+        _ = new Scene();
         var ctx = new DrawContext { ToScreen = Matrix4x4.Identity };
         var go = new GameObject("Skeleton", rect: true);
         var g = go.AddComponent<SkeletonGraphic>();

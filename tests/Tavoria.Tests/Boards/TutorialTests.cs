@@ -44,7 +44,9 @@ public class TutorialTests
 
         s.Play(GameCommands.Autoplay(25, printed.Add));
         Assert.False(s.Board.isLocking);
-        Assert.Empty(printed);
+        // Every piece was played: no early stop, one move line each.
+        Assert.DoesNotContain(printed, l => l.StartsWith("autoplay:"));
+        Assert.Equal(28, printed.Count(l => l.StartsWith("move ")));
         Assert.Empty(s.Scene.Errors);
         string end = WithoutCombo(GameCommands.State(s.Board));
 
