@@ -12,6 +12,7 @@ public static class Gallery
         ["feedback"] = FeedbackGallery.Build,
         ["board"] = BoardGallery.Build,
         ["hud"] = HudGallery.Build,
+        ["settings"] = SettingsGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;
