@@ -29,7 +29,7 @@ public static class SettingsPopupBuilder
     /// <summary>Camera colours offered by the debug strip.</summary>
     public static readonly string[] CameraColors = { "141A4A", "000000", "2E6B3A", "FF8000" };
 
-    private const float SwatchPitch = 106, SwatchY = -95;
+    private const float SwatchPitch = 106, SwatchY = -48;
 
     private static GameObject Build(Transform? parent)
     {
@@ -42,17 +42,21 @@ public static class SettingsPopupBuilder
         close.GameObject.AddComponent<Button>().OnClick += c.clickClose;
         close.GameObject.AddComponent<MButton>();
 
-        var sound = Row("Sound", panel, 320, "icon_sound", "Sound");
+        var sound = Row("Sound", panel, 330, 136, "icon_sound", "Sound");
         c.toggleSound = Switch("ToggleSound", sound, c.onSoundChange);
-        var music = Row("Music", panel, 160, "icon_music", "Music");
+        var music = Row("Music", panel, 176, 136, "icon_music", "Music");
         c.toggleBGM = Switch("ToggleBGM", music, c.onBGMChange);
 
-        var colors = Row("BlockColor", panel, 0, "icon_palette", "Block colour");
-        PopupKit.Body("Hint", colors, "Random", new Vector2(260, 0), 40, new Vector2(200, 60)).Color = PopupKit.Ink.WithAlpha(0.6f);
-        Swatches(panel, c);
+        // The colour section: its label on top, the swatches below, the chosen colour named on the right.
+        var colors = Row("BlockColor", panel, -40, 250, "icon_palette", "Blocks");
+        var name = PopupKit.Body("ColorName", colors, SettingController.colorName(-1), new Vector2(250, 58), 44, new Vector2(240, 60));
+        name.Color = new Color(0.45f, 0.48f, 0.75f);
+        name.Align = Engine.Rendering.TextAlign.Right;
+        c.colorNameText = name;
+        Swatches(colors, c);
 
         // Restart and home side by side; home shows only to players with adventures open.
-        var list = SceneKit.Ui("List", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -280), new Vector2(780, 140));
+        var list = SceneKit.Ui("List", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(780, 140));
         list.AddComponent<HorizontalLayout>().Spacing = 36;
         PopupKit.Button("Reset", list.Transform, "button_orange", "Restart", Vector2.Zero, 360, c.clickReset);
         var home = PopupKit.Button("Home", list.Transform, "button_green", "Home", Vector2.Zero, 360, c.clickHome);
@@ -60,7 +64,7 @@ public static class SettingsPopupBuilder
         dot.RaycastTarget = false;
         c.notiDot = dot.GameObject;
 
-        var consent = PopupKit.Button("Consent", panel, "button_blue", "Ad privacy", new Vector2(0, -440), 520, c.clickModifyConsent);
+        var consent = PopupKit.Button("Consent", panel, "button_blue", "Ad privacy", new Vector2(0, -445), 520, c.clickModifyConsent);
         consent.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.FontSize = 50;
 
         c.debugPanel = DebugStrip(panel, c);
@@ -68,15 +72,16 @@ public static class SettingsPopupBuilder
         return root;
     }
 
-    /// <summary>A light strip across the panel with an icon and a label on its left.</summary>
-    private static Transform Row(string name, Transform panel, float y, string icon, string label)
+    /// <summary>A light strip across the panel with an icon and a label at the left of its top 136 units.</summary>
+    private static Transform Row(string name, Transform panel, float y, float height, string icon, string label)
     {
-        var row = SceneKit.Ui(name, panel, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(780, 136));
+        var row = SceneKit.Ui(name, panel, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(780, height));
         var strip = row.AddComponent<Image>();
         strip.Sprite = ArtLibrary.Get("settings_row", 200, new Vector4(50, 50, 50, 50));
         strip.Type = ImageType.Sliced;
-        SceneKit.Image("Icon", row.Transform, icon, new Vector2(-310, 2), new Vector2(92, 92)).RaycastTarget = false;
-        var text = PopupKit.Body("Label", row.Transform, label, new Vector2(-40, 2), 56, new Vector2(400, 80));
+        float top = height / 2 - 68;
+        SceneKit.Image("Icon", row.Transform, icon, new Vector2(-310, top + 2), new Vector2(92, 92)).RaycastTarget = false;
+        var text = PopupKit.Body("Label", row.Transform, label, new Vector2(-40, top + 2), 56, new Vector2(400, 80));
         text.Align = Engine.Rendering.TextAlign.Left;
         return row.Transform;
     }
@@ -99,9 +104,9 @@ public static class SettingsPopupBuilder
     }
 
     /// <summary>The random swatch and one jelly dot per block colour, with the ring behind the chosen one.</summary>
-    private static void Swatches(Transform panel, SettingController c)
+    private static void Swatches(Transform row, SettingController c)
     {
-        var holder = SceneKit.Ui("Swatches", panel, new Vector2(0.5f, 0.5f), new Vector2(0, SwatchY), new Vector2(780, 120));
+        var holder = SceneKit.Ui("Swatches", row, new Vector2(0.5f, 0.5f), new Vector2(0, SwatchY), new Vector2(780, 120));
         var ring = SceneKit.Image("Ring", holder.Transform, "swatch_ring", Vector2.Zero, new Vector2(124, 124));
         ring.RaycastTarget = false;
         c.colorRing = ring.GameObject;
@@ -157,6 +162,8 @@ public static class SettingsPopupBuilder
     private static void Small(string name, Transform parent, string label, Action onClick)
     {
         var b = PopupKit.Button(name, parent, "button_blue", label, Vector2.Zero, 190, onClick);
-        b.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.FontSize = 44;
+        var text = b.Transform.Find("Label")!;
+        text.GameObject.RectTransform!.SizeDelta = new Vector2(160, 84);
+        text.GameObject.GetComponent<Text>()!.FontSize = 42;
     }
 }

@@ -38,6 +38,14 @@ public class SettingController : Component
     /// <summary>The ring around the chosen swatch.</summary>
     public GameObject? colorRing;
 
+    /// <summary>Names the chosen block colour.</summary>
+    public Text? colorNameText;
+
+    private static readonly string[] colorNames = { "Orange", "Blue", "Green", "Red", "Pink", "Purple", "Yellow" };
+
+    /// <summary>The player-facing name of a block colour; "Random" for -1.</summary>
+    public static string colorName(int c) => c >= 0 && c < colorNames.Length ? colorNames[c] : "Random";
+
     protected override bool WantsUpdate => false;
 
     protected override void Start()
@@ -154,6 +162,7 @@ public class SettingController : Component
     /// <summary>Puts the ring on the swatch of <paramref name="c"/>, with a small pop when <paramref name="pop"/>.</summary>
     private void showChosenColor(int c, bool pop)
     {
+        if (colorNameText != null) colorNameText.Value = colorName(c);
         if (colorRing == null) return;
         var swatch = listColorSwatch.Find(s => s.color == c).swatch ?? listColorSwatch.Find(s => s.color == -1).swatch;
         if (swatch == null) return;
