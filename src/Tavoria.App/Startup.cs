@@ -14,6 +14,7 @@ public static class Startup
 {
     public static void Build(Engine.Scene scene, Options o, IBackend backend, ScriptRunner? runner)
     {
+        Tavoria.Scripts.UI.UIController.DEBUGGING = o.Debug;
         ArtLibrary.Configure(SceneKit.PixelScale(backend.Width, backend.Height), backend.Headless);
         if (!backend.Headless)
         {

@@ -43,10 +43,12 @@ public static class GameScene
         ui.comboCanvas = combo.GameObject;
         ui.overTemplate = GameOverPopupBuilder.Template;
         ui.prepareIdlingAds = IdlePromptBuilder.Template;
+        ui.settingTemplate = SettingsPopupBuilder.Template;
         ui.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());
         ui.listCharactorSkeletonTemplate.AddRange(CharacterTemplates.Large());
         audio.isShowAdventureMap = () => false;
 
+        canvas.AddComponent<EscapeKey>();
         canvas.AddComponent<ClassicStarter>();
         return ui;
     }

@@ -74,7 +74,7 @@ public static class HudBuilder
         var body = settings.AddComponent<Image>();
         body.Sprite = ArtLibrary.Get("button_blue", 240, new Vector4(64, 56, 64, 56));
         body.Type = ImageType.Sliced;
-        settings.AddComponent<Button>();
+        settings.AddComponent<Button>().OnClick += () => UIController.INSTANCE?.showSetting();
         settings.AddComponent<MButton>();
         if (art.settings != null)
         {

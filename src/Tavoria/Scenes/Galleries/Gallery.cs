@@ -13,6 +13,7 @@ public static class Gallery
         ["play"] = PlayGallery.Build,
         ["board"] = BoardGallery.Build,
         ["hud"] = HudGallery.Build,
+        ["settings"] = SettingsGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;

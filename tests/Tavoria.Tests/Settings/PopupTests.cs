@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tavoria.Engine;
+using Tavoria.Engine.Services;
+using Tavoria.Engine.UI;
+using Tavoria.Scripts.Model;
+using Tavoria.Scripts.UI;
+
+namespace Tavoria.Tests.Settings;
+
+public class PopupTests : IDisposable
+{
+    public void Dispose() => SettingsRig.ResetStatics();
+
+    // The HUD's settings button: anchored at the top right, 92 units in from both edges.
+    private static readonly Vector2 HudButton = new(540 - 92, 960 - 92);
+
+    [Fact]
+    public void TheHudButtonOpensOneListedPopupAndCloseTakesItAway()
+    {
+        var rig = new SettingsRig();
+        rig.Click(HudButton);
+        rig.Run(0.5f);
+        var c = Assert.IsType<SettingController>(rig.settings);
+        Assert.Same(rig.ui.popupLayer, c.Transform.Parent);
+        Assert.Single(rig.ui.listPopup);
+        Assert.True(rig.ui.isShowingPopup());
+        Assert.True(c.started);
+
+        rig.Click(rig.Control("Close"));
+        Assert.Empty(rig.ui.listPopup);
+        Assert.True(c.GameObject.Destroyed || c.IsDestroyed);
+        Assert.Null(rig.ui.popupLayer.Find("SettingPopup"));
+    }
+
+    [Fact]
+    public void RestartStartsANewClassicGameAndAsksForAnInterstitial()
+    {
+        var rig = new SettingsRig();
+        // Past the interstitial's opening cap.
+        rig.RunUntil(61);
+        rig.board.setScore(250);
+        rig.board.generateBlockAt(2, 0, 0, -1);
+        rig.Open();
+        rig.host.Calls.Clear();
+
+        rig.Click(rig.Control("Reset"));
+        Assert.Empty(rig.ui.listPopup);
+        Assert.Equal(0, rig.board.score);
+        Assert.Equal(1, rig.host.Count("showInter"));
+        rig.Run(1.2f);
+        // The appear sweep has cleared the old dots; a fresh set is offered and saved.
+        Assert.Empty(rig.BoardDots());
+        Assert.Equal(3, rig.board.listPreBlock.Count);
+        Assert.Contains("\"score\":0", Prefs.GetString("classic_data"));
+        Assert.False(rig.board.isLocking);
+    }
+
+    [Fact]
+    public void ConsentAsksTheHostForItsForm()
+    {
+        var rig = new SettingsRig();
+        rig.Open();
+        rig.Click(rig.Control("Consent"));
+        Assert.Equal(1, rig.host.Count("showConsentForm"));
+        // The form belongs to the host; the popup stays.
+        Assert.NotNull(rig.settings);
+    }
+
+    [Theory]
+    [InlineData(999, 0, false, false)]
+    [InlineData(1000, 0, true, false)]
+    [InlineData(1500, 1, true, true)]
+    [InlineData(2500, 0, true, true)]
+    public void HomeShowsOnlyWithAdventuresOpenAndItsDotOnlyWithNews(int best, int gameovers, bool home, bool dot)
+    {
+        var rig = new SettingsRig(() => { Prefs.SetInt("highscore", best); Prefs.SetInt("gameover_count", gameovers); });
+        var c = rig.Open();
+        Assert.Equal(home, c.Transform.FindDeep("List")!.Find("Home")!.GameObject.ActiveSelf);
+        Assert.Equal(dot, c.notiDot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void HomeClosesThePopup()
+    {
+        var rig = new SettingsRig(() => Prefs.SetInt("highscore", 1200));
+        rig.Open();
+        rig.Click(rig.Control("Home"));
+        Assert.Empty(rig.ui.listPopup);
+        Assert.Null(rig.ui.popupLayer.Find("SettingPopup"));
+    }
+
+    [Fact]
+    public void NothingOpensWhileTheBoardIsLockedAtAGameOver()
+    {
+        var rig = new SettingsRig();
+        rig.board.doLock();
+        rig.Click(HudButton);
+        rig.Run(0.3f);
+        Assert.Empty(rig.ui.listPopup);
+        rig.Escape();
+        rig.Run(0.3f);
+        Assert.Empty(rig.ui.listPopup);
+
+        rig.board.unLock();
+        rig.Click(HudButton);
+        Assert.NotNull(rig.settings);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Tavoria.Engine;
+using Tavoria.Engine.Audio;
+using Tavoria.Engine.Services;
+using Tavoria.Engine.UI;
+using Tavoria.Scenes;
+using Tavoria.Scripts.Audio;
+using Tavoria.Scripts.Model;
+using Tavoria.Scripts.UI;
+using Tavoria.Tests.Flow;
+
+namespace Tavoria.Tests.Settings;
+
+/// <summary>
+/// The whole game scene built by the scene builder, headless, with a classic game under way (the tutorial
+/// done), the test host registered, a seeded random source and a recording audio backend.
+/// </summary>
+public sealed class SettingsRig
+{
+    public const float Frame = 1f / 60;
+
+    public readonly Scene scene;
+    public readonly UIController ui;
+
+    /// <param name="beforeBuild">Runs on the fresh store before the scene is built (stored settings, best score).</param>
+    public SettingsRig(Action? beforeBuild = null, bool debugging = false)
+    {
+        ResetStatics();
+        HostBridge.Register(typeof(CustomActivity));
+        CustomActivity.INSTANCE = new CustomActivity();
+        UIController.DEBUGGING = debugging;
+        Prefs.SetInt("tutorial_finish", 1);
+        beforeBuild?.Invoke();
+
+        scene = new Scene { MessageDrain = d => HostBridge.DrainMessages(d) };
+        scene.SetScreenSize(1080, 1920);
+        SceneKit.SetupCamera(scene);
+        ui = GameScene.Build(scene);
+        Run(1.5f);
+    }
+
+    /// <summary>Every static the scene touches, put back.</summary>
+    public static void ResetStatics()
+    {
+        FlowRig.ResetStatics();
+        AudioController.INSTANCE = null;
+        ComboController.INSTANCE = null;
+        BlockDot.theme = 1;
+        Rng.Source = new SeededRandom(7);
+        AudioSystem.Backend = new SilentAudioBackend();
+        Time.TimeScale = 1f;
+        Log.Clear();
+    }
+
+    public Board board => Board.INSTANCE!;
+    public AudioController audio => AudioController.INSTANCE!;
+    public CustomActivity host => CustomActivity.INSTANCE!;
+
+    /// <summary>The open settings popup, or null.</summary>
+    public SettingController? settings =>
+        ui.listPopup.Select(p => p.GetComponent<SettingController>()).FirstOrDefault(s => s != null);
+
+    /// <summary>Opens settings and lets the entrance finish.</summary>
+    public SettingController Open()
+    {
+        ui.showSetting();
+        Run(0.5f);
+        return settings ?? throw new InvalidOperationException("settings did not open");
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) scene.Tick(Frame);
+    }
+
+    public void Run(float seconds) => Frames((int)MathF.Round(seconds / Frame));
+
+    /// <summary>Steps frames of at most a quarter second until game time reaches <paramref name="seconds"/>.</summary>
+    public void RunUntil(float seconds)
+    {
+        while (Time.TimeSinceStartPrecise < seconds - 1e-6)
+            scene.Tick((float)Math.Min(0.25, seconds - Time.TimeSinceStartPrecise));
+    }
+
+    /// <summary>A press and release at a point of the 1080 x 1920 reference layout (origin at the centre, y up).</summary>
+    public void Click(Vector2 reference)
+    {
+        float x = 540 + reference.X, y = 960 - reference.Y;
+        Input.Queue(InputEvent.Down(x, y));
+        scene.Tick(Frame);
+        Input.Queue(InputEvent.Up(x, y));
+        scene.Tick(Frame);
+    }
+
+    /// <summary>A press of a control's centre, wherever the layout put it (canvas units are screen pixels at 1080 x 1920).</summary>
+    public void Click(GameObject control)
+    {
+        var p = control.Transform.Position;
+        Click(new Vector2(p.X, p.Y));
+    }
+
+    public void Escape()
+    {
+        Input.Queue(InputEvent.KeyPress(Key.Escape));
+        Input.Queue(InputEvent.KeyRelease(Key.Escape));
+        scene.Tick(Frame);
+    }
+
+    /// <summary>A named control of the open popup.</summary>
+    public GameObject Control(string name) => settings!.Transform.FindDeep(name)!.GameObject;
+
+    public Toggle Toggle(string name) => Control(name).GetComponent<Toggle>()!;
+
+    /// <summary>The knob's local x on a switch.</summary>
+    public float Knob(string toggle) => Control(toggle).Transform.Find("Image")!.LocalPosition.X;
+
+    /// <summary>Every dot on the board.</summary>
+    public IEnumerable<BlockDot> BoardDots()
+    {
+        for (int r = 0; r < 8; r++)
+            for (int c = 0; c < 8; c++)
+                if (board.mapDot[r, c] is { } d && !d.IsDestroyed) yield return d;
+    }
+}
