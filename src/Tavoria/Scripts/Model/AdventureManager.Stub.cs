@@ -15,5 +15,6 @@ public partial class AdventureManager
         Log.Info("currentAdventure " + currentAdventure);
     }
 
-    public void showCurrentAdventure() { }
+    /// <summary>Opens the map of the adventure on offer; the maps come with adventure mode.</summary>
+    public void showCurrentAdventure() => Log.Info("showCurrentAdventure");
 }
