@@ -6,6 +6,7 @@ using Tavoria.Engine.Rendering;
 using Tavoria.Engine.Scripting;
 using Tavoria.Engine.Services;
 using Tavoria.Scenes;
+using Tavoria.Scripts.UI;
 
 namespace Tavoria.App;
 
@@ -22,6 +23,7 @@ public static class Startup
             Log.Info("font: " + (Engine.Graphics.TextRaster.HasFont ? Engine.Graphics.TextRaster.FamilyName : "none"));
         }
         SceneKit.SetupCamera(scene);
+        UIController.DEBUGGING = o.Debug;
         var sw = System.Diagnostics.Stopwatch.StartNew();
         ArtLibrary.Preload(CommonArt());
         Log.Info($"art preloaded in {sw.ElapsedMilliseconds} ms");

@@ -8,22 +8,24 @@ using Tavoria.Scripts.UI;
 namespace Tavoria.Scenes;
 
 /// <summary>
-/// The game's scene: backdrop, the services (bridge and advert policy on "NativeManager"), the
-/// adventure progress, audio, the board, the HUD, the combo feedback and the screen controller with
-/// its popup layer. What the scene file of the phone engine held, built in code.
+/// The game's scene: backdrop, the services (bridge and advert policy on "NativeManager", the preloader
+/// on "LocalHttpPreload"), the adventure progress, audio, the board, the HUD, the combo feedback, the
+/// home screen, the loading screen and the screen controller with its popup layer. What the scene file of
+/// the phone engine held, built in code.
 /// </summary>
 public static class GameScene
 {
-    /// <summary>Builds the scene; the classic board starts on the first frame.</summary>
+    /// <summary>Builds the scene; it opens on the loading screen, and the screen controller hands over from there.</summary>
     public static UIController Build(Engine.Scene scene)
     {
-        SceneKit.Background();
+        var backdrop = SceneKit.Background();
 
         var services = new GameObject("NativeManager");
         var native = services.AddComponent<NativeManager>();
         var ads = services.AddComponent<AdsManager>();
         native.adsManager = ads;
         ads.nativeManager = native;
+        new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
 
         new GameObject("AdventureManager").AddComponent<AdventureManager>();
 
@@ -35,12 +37,18 @@ public static class GameScene
         board.comboController = combo;
         board.audioController = audio;
 
+        var home = HomeBuilder.Build(() => UIController.INSTANCE?.showGame(true));
+        var loading = LoadingBuilder.Build();
+
         var canvas = SceneKit.Canvas("UI", 30);
         new GameObject("Popups", canvas.Transform, rect: true).RectTransform!.Stretch();
         var ui = canvas.AddComponent<UIController>();
         ui.boardGame = board.GameObject;
         ui.gameUI = hud.GameObject;
+        ui.homeUI = home.GameObject;
+        ui.loadingUI = loading;
         ui.comboCanvas = combo.GameObject;
+        ui.BG = backdrop;
         ui.overTemplate = GameOverPopupBuilder.Template;
         ui.prepareIdlingAds = IdlePromptBuilder.Template;
         ui.settingTemplate = SettingsPopupBuilder.Template;
@@ -49,20 +57,6 @@ public static class GameScene
         audio.isShowAdventureMap = () => false;
 
         canvas.AddComponent<EscapeKey>();
-        canvas.AddComponent<ClassicStarter>();
         return ui;
-    }
-}
-
-/// <summary>Starts classic play once every component has started: the tutorial first, else the saved or a new game.</summary>
-public sealed class ClassicStarter : Component
-{
-    private bool done;
-
-    protected override void Update()
-    {
-        if (done) return;
-        done = true;
-        UIController.INSTANCE?.showGame(true);
     }
 }

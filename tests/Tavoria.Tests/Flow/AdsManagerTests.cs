@@ -138,6 +138,7 @@ public class AdsManagerTests : IDisposable
     {
         var rig = new FlowRig(host: true);
         rig.RunUntil(100);
+        rig.Host.Calls.Clear(); // the screen controller has told the host that loading ended
         UIController.DEBUGGING = true;
         rig.ads.showBanner();
         rig.ads.hideBanner();

@@ -12,13 +12,15 @@ public class PopupTests : IDisposable
     public void Dispose() => SettingsRig.ResetStatics();
 
     // The HUD's settings button: anchored at the top right, 92 units in from both edges.
-    private static readonly Vector2 HudButton = new(540 - 92, 960 - 92);
+    /// <summary>The HUD's gear, wherever the screen's layout has put it.</summary>
+    private static GameObject HudButton(SettingsRig rig) =>
+        rig.scene.Roots.First(r => r.Name == "GameUI").FindDeep("Settings")!.GameObject;
 
     [Fact]
     public void TheHudButtonOpensOneListedPopupAndCloseTakesItAway()
     {
         var rig = new SettingsRig();
-        rig.Click(HudButton);
+        rig.Click(HudButton(rig));
         rig.Run(0.5f);
         var c = Assert.IsType<SettingController>(rig.settings);
         Assert.Same(rig.ui.popupLayer, c.Transform.Parent);
@@ -94,7 +96,7 @@ public class PopupTests : IDisposable
     {
         var rig = new SettingsRig();
         rig.board.doLock();
-        rig.Click(HudButton);
+        rig.Click(HudButton(rig));
         rig.Run(0.3f);
         Assert.Empty(rig.ui.listPopup);
         rig.Escape();
@@ -102,7 +104,7 @@ public class PopupTests : IDisposable
         Assert.Empty(rig.ui.listPopup);
 
         rig.board.unLock();
-        rig.Click(HudButton);
+        rig.Click(HudButton(rig));
         Assert.NotNull(rig.settings);
     }
 }

@@ -36,7 +36,8 @@ public sealed class SettingsRig
         scene.SetScreenSize(1080, 1920);
         SceneKit.SetupCamera(scene);
         ui = GameScene.Build(scene);
-        Run(1.5f);
+        // Through the loading screen's five seconds and the hand-over to the board.
+        Run(6.5f);
     }
 
     /// <summary>Every static the scene touches, put back.</summary>

@@ -10,7 +10,7 @@ namespace Tavoria.Scripts.Model;
 /// home banner and the level events. Adventures open once the best classic score reaches 1000. This
 /// part answers whether adventures are open and whether the notification dot should light.
 /// </summary>
-public class AdventureManager : Component
+public partial class AdventureManager : Component
 {
     /// <summary>The singleton, set in the start hook.</summary>
     public static AdventureManager? INSTANCE;

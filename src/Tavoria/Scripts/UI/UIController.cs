@@ -105,13 +105,6 @@ public partial class UIController : Component
 
     private static readonly string[] achievementNames = { "T-Red", "iCloud", "Blusea", "Piding", "W-Ghoti" };
 
-    protected override bool WantsUpdate => false;
-
-    protected override void Start()
-    {
-        INSTANCE = this;
-    }
-
     /// <summary>The child "Popups" that parents most popups; the controller's own object when it is missing.</summary>
     public Transform popupLayer => Transform.Find("Popups") ?? Transform;
 

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Tavoria.Engine;
+using Tavoria.Engine.Services;
+using Tavoria.Engine.UI;
+using Tavoria.Scripts.Audio;
+using Tavoria.Scripts.Base;
+using Tavoria.Scripts.Model;
+
+namespace Tavoria.Scripts.UI;
+
+/// <summary>
+/// Start-up and screen flow of the screen controller: the layout by aspect ratio, the loading timer and
+/// the hand-over to the first screen once the timer has run out and the data is loaded, the first
+/// launch, the home screen switch, and what happens when the app goes to the background and back.
+/// </summary>
+public partial class UIController
+{
+    /// <summary>Seconds the loading screen stays up at least.</summary>
+    public const float LOADING_TIME = 5f;
+
+    /// <summary>Seconds the loading timer runs again after <see cref="resetTimeLoadingRemain"/>.</summary>
+    public const float LOADING_TIME_RESET = 3f;
+
+    /// <summary>Height/width ratios at or below this take the small-screen layout.</summary>
+    public const float SMALL_SCREEN_RATIO = 1.8f;
+
+    /// <summary>Height/width ratios below this take the tablet layout too.</summary>
+    public const float TABLET_RATIO = 1.61f;
+
+    /// <summary>Seconds away after which coming back refreshes the adventures (more than 43199, so 12 hours or more).</summary>
+    public const int LONG_PAUSE = 43199;
+
+    /// <summary>World width the camera shows on every phone: the orthographic size is the ratio times half of it.</summary>
+    public const float VIEW_WIDTH = 10.6f;
+
+    /// <summary>The camera's orthographic size in the tablet layout.</summary>
+    public const float TABLET_CAMERA_SIZE = 9.85f;
+
+    protected override void Start()
+    {
+        INSTANCE = this;
+        layoutByRatio();
+        loadingTimeRemain = LOADING_TIME;
+    }
+
+    /// <summary>Lays the screen out for its height/width ratio: camera, board, HUD and popup scale, canvas match.</summary>
+    private void layoutByRatio()
+    {
+        var scene = Engine.Scene.Current;
+        if (scene == null) return;
+        float ratio = (float)scene.ScreenHeight / scene.ScreenWidth;
+        scene.Camera.OrthographicSize = ratio * 0.5f * VIEW_WIDTH;
+        if (ratio > SMALL_SCREEN_RATIO) return;
+
+        var popups = Transform.Find("Popups");
+        if (boardGame != null)
+        {
+            boardGame.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+            boardGame.GetComponent<Board>()?.setSmallScreen();
+        }
+        gameUI?.GetComponent<PlayUI>()?.setSmallScreen();
+        setScale(gameUI?.Transform, 0.85f);
+        setScale(popups, 0.85f);
+        if (ratio >= TABLET_RATIO) return;
+
+        doSmthAfter(0.5f, () =>
+        {
+            var scaler = AdventureManager.INSTANCE?.GetComponent<CanvasScaler>();
+            if (scaler != null) scaler.Match = 0.5f;
+        });
+        setScale(gameUI?.Transform, 0.9f);
+        setScale(popups, 0.9f);
+        if (gameUI != null) gameUI.Transform.LocalPosition = new Vector3(0, 35, 0);
+        scene.Camera.OrthographicSize = TABLET_CAMERA_SIZE;
+        var own = GetComponent<CanvasScaler>();
+        if (own != null) own.Match = 1;
+        var combo = comboCanvas?.GetComponent<CanvasScaler>();
+        if (combo != null) combo.Match = 1;
+        Transform.Find("IpadLayout")?.GameObject.SetActive(true);
+    }
+
+    private static void setScale(Transform? t, float k)
+    {
+        if (t != null) t.LocalScale = new Vector3(k, k, k);
+    }
+
+    protected override void Update()
+    {
+        if (loadingTimeRemain > 0)
+        {
+            loadingTimeRemain -= Time.DeltaTime;
+            if (loadingTimeRemain <= 0)
+            {
+                loadingRunEnded = true;
+                NativeManager.INSTANCE?.onLoadingEnded();
+            }
+        }
+        if (loadDataSuccess && loadingRunEnded) handOver();
+    }
+
+    /// <summary>Leaves the loading screen for the first screen: home, or the classic board when no adventure is open.</summary>
+    private void handOver()
+    {
+        loadDataSuccess = false;
+        loadingRunEnded = false;
+        loadingUI?.SetActive(false);
+        showHome(true);
+
+        if (Prefs.GetInt("first_playgame", 1) == 1)
+        {
+            Prefs.SetInt("first_playgame", 0);
+            Prefs.Save();
+            doSmthAfter(0.1f, () => AdventureManager.INSTANCE?.showCurrentAdventure());
+        }
+
+        if (AdventureManager.getCurrentAdventure() == "") showGame(true);
+        else showHome(true);
+
+        AudioController.INSTANCE?.afterPreload();
+
+        doSmthAfter(0.2f, () =>
+        {
+            if (loadingUI == null) return;
+            // Destruction takes effect at the end of the frame, so the indices hold while this runs.
+            var t = loadingUI.Transform;
+            int count = t.ChildCount;
+            for (int i = 0; i < count; i++) GameObject.Destroy(t.GetChild(i).GameObject);
+        });
+    }
+
+    /// <summary>Runs the loading timer again for 3 s; the input is ignored. Without a new data report no second hand-over follows.</summary>
+    public void resetTimeLoadingRemain(string input) => loadingTimeRemain = LOADING_TIME_RESET;
+
+    /// <summary>Marks the data as loaded; the loading screen goes once the timer has run out too.</summary>
+    public void loadAll() => loadDataSuccess = true;
+
+    /// <summary>Switches to the home screen: the adventure map goes, the home screen shows, the HUD and the board hide.</summary>
+    public void showHome(bool anim)
+    {
+        clearAdventureMap();
+        var home = homeUI?.GetComponent<HomeUI>();
+        if (home != null) home.show(anim);
+        else homeUI?.SetActive(true);
+        gameUI?.SetActive(false);
+        boardGame?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Going to the background takes the time; coming back after 12 hours or more refreshes the adventures
+    /// (on the home screen), or takes the player from an adventure level to the home screen.
+    /// </summary>
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause)
+        {
+            pauseTick = getTimeTick();
+            return;
+        }
+        if (pauseTick >= 1 && getTimeTick() - pauseTick > LONG_PAUSE)
+        {
+            if (homeUI != null && homeUI.ActiveSelf)
+            {
+                AdventureManager.INSTANCE?.refresh();
+            }
+            else if (AdventureManager.getCurrentAdventure() != "" && Board.INSTANCE?.isInAdventure() == true)
+            {
+                showHome(true);
+                AdventureManager.INSTANCE?.refresh();
+            }
+        }
+        pauseTick = -1;
+    }
+}
