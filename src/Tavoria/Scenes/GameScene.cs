@@ -41,7 +41,10 @@ public static class GameScene
         ui.boardGame = board.GameObject;
         ui.gameUI = hud.GameObject;
         ui.comboCanvas = combo.GameObject;
+        ui.reviveTemplate = RevivePopupBuilder.Template;
         ui.overTemplate = GameOverPopupBuilder.Template;
+        ui.overBestScoreTemplate = BestScorePopupBuilder.Template;
+        ui.noSpaceTemplate = NoSpaceBannerBuilder.Template;
         ui.prepareIdlingAds = IdlePromptBuilder.Template;
         ui.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());
         ui.listCharactorSkeletonTemplate.AddRange(CharacterTemplates.Large());
