@@ -28,6 +28,14 @@ public static class IdlePromptBuilder
         var container = SceneKit.Ui("IconContainer", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(180, 180));
         container.Transform.LocalScale = new Vector3(1.05f);
 
+        // Three dots between the character and the countdown: "in a moment".
+        for (int i = 0; i < 3; i++)
+        {
+            var dot = SceneKit.Image("Dot" + i, panel, "confetti_2", new Vector2(-30 + 30 * i, 40), new Vector2(18, 18));
+            dot.Color = new Color(0.55f, 0.6f, 0.9f);
+            dot.RaycastTarget = false;
+        }
+
         var countdown = SceneKit.Ui(PrepareAds.MAIN_VIEW, panel, new Vector2(0.5f, 0.5f), new Vector2(190, 40), new Vector2(220, 220));
         var view = countdown.AddComponent<SkeletonGraphic>();
         view.Skeleton = AdsBreak.Data;
