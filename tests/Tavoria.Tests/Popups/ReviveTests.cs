@@ -73,11 +73,31 @@ public class ReviveTests : IDisposable
     }
 
     [Fact]
-    public void A_reward_that_arrives_after_the_countdown_ran_out_leaves_the_game_over_standing()
+    public void The_countdown_holds_while_a_started_video_plays_so_a_late_reward_still_revives()
     {
-        var (rig, _) = Offered();
+        var (rig, revive) = Offered();
+        rig.Run(3f);
         rig.Click(RevivePopupBuilder.ReviveButtonAt);
-        rig.Run(Revival.Length);   // the video is still on while the window closes
+        rig.Run(Revival.Length);   // longer than the window had left
+        Assert.False(revive.GameObject.Destroyed);
+        Assert.Null(rig.Listed<GameoverController>());
+
+        rig.flow.native.onRewardedVideoSuccess("");
+        rig.Run(1.2f);
+        Assert.True(revive.GameObject.Destroyed);
+        Assert.False(rig.board!.isLocking);
+        Assert.Null(rig.Listed<GameoverController>());
+    }
+
+    [Fact]
+    public void A_video_that_never_pays_holds_the_countdown_only_for_a_while_and_its_late_reward_is_ignored()
+    {
+        var (rig, revive) = Offered();
+        rig.Click(RevivePopupBuilder.ReviveButtonAt);
+        rig.Run(ReviveController.REWARD_WAIT - 0.5f);
+        Assert.False(revive.GameObject.Destroyed);
+        rig.Run(0.5f + Revival.Length);
+        Assert.True(revive.GameObject.Destroyed);
         Assert.NotNull(rig.Listed<GameoverController>());
 
         rig.flow.native.onRewardedVideoSuccess("");

@@ -21,6 +21,9 @@ public class ReviveController : Component
     /// <summary>Seconds after the reward until the board revives.</summary>
     public const float REVIVE_DELAY = 0.5f;
 
+    /// <summary>Longest real-time wait, in seconds, for a started video to pay before the countdown runs on.</summary>
+    public const float REWARD_WAIT = 10f;
+
     /// <summary>Name of the child that carries the popup's main animation.</summary>
     public const string MAIN_VIEW = "Revival";
 
@@ -34,6 +37,9 @@ public class ReviveController : Component
     public float time2Skip = -1;
 
     private SkeletonGraphic? mainView;
+
+    // Real seconds the countdown still holds for a video that has started; 0 when it runs.
+    private float rewardWait;
 
     // Set once the popup has given way, by reward or by skip; later calls do nothing.
     private bool finished;
@@ -52,6 +58,11 @@ public class ReviveController : Component
 
     protected override void Update()
     {
+        if (rewardWait > 0)
+        {
+            rewardWait -= Time.UnscaledDeltaTime;
+            if (rewardWait <= 0 && mainView != null) mainView.TimeScale = 1;
+        }
         if (time2Skip <= 0) return;
         time2Skip -= Time.DeltaTime;
         if (time2Skip < 0) Transform.FindDeep("Skip")?.GameObject.SetActive(true);
@@ -72,11 +83,21 @@ public class ReviveController : Component
         updateTime();
     }
 
-    /// <summary>Asks for the rewarded video; without one nothing happens and the popup stays.</summary>
+    /// <summary>
+    /// Asks for the rewarded video; without one nothing happens and the popup stays. While a started video
+    /// plays, the countdown holds (as the game does when the phone shows the video over it), for at most
+    /// <see cref="REWARD_WAIT"/> real seconds, so a paid reward is not lost to the countdown.
+    /// </summary>
     public void doRevive()
     {
         Log.Info("doRevive");
-        AdsManager.INSTANCE?.showRewardedVideoIfSuccess(onRewarded, "");
+        var ads = AdsManager.INSTANCE;
+        if (ads == null) return;
+        int started = ads.rewardShowed;
+        ads.showRewardedVideoIfSuccess(onRewarded, "");
+        if (ads.rewardShowed == started || mainView == null) return;
+        rewardWait = REWARD_WAIT;
+        mainView.TimeScale = 0;
     }
 
     /// <summary>Gives the revive up: the board opens its game-over or level-failed popup, and this one closes.</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text;
 using Tavoria.Engine;
 using Tavoria.Engine.Services;
-using Tavoria.Scripts.Audio;
 using Tavoria.Scripts.Model;
 
 namespace Tavoria.Scripts.UI;
