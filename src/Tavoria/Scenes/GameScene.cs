@@ -49,7 +49,10 @@ public static class GameScene
         ui.loadingUI = loading;
         ui.comboCanvas = combo.GameObject;
         ui.BG = backdrop;
+        ui.reviveTemplate = RevivePopupBuilder.Template;
         ui.overTemplate = GameOverPopupBuilder.Template;
+        ui.overBestScoreTemplate = BestScorePopupBuilder.Template;
+        ui.noSpaceTemplate = NoSpaceBannerBuilder.Template;
         ui.prepareIdlingAds = IdlePromptBuilder.Template;
         ui.settingTemplate = SettingsPopupBuilder.Template;
         ui.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());

@@ -140,13 +140,13 @@ public class UIControllerTests : IDisposable
     }
 
     [Fact]
-    public void IdlePromptOkClosesIt()
+    public void IdlePromptClosesItselfAtTheEndOfItsCountdown()
     {
         var rig = new FlowRig();
         rig.ui.showPrepareIdleAds();
         rig.Frames(30);
         Assert.True(rig.ui.isShowingPopup());
-        rig.Click(new Vector2(0, 40 - 170)); // the OK button on the panel
+        rig.RunUntil(Time.TimeSinceStart + Tavoria.Art.Skeletons.AdsBreak.Length);
         rig.Frames(1);
         Assert.False(rig.ui.isShowingPopup());
         Assert.Null(rig.ui.popupLayer.Find("IdlePrompt"));

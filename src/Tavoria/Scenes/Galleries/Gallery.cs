@@ -9,6 +9,7 @@ public static class Gallery
         ["dots"] = DotsGallery.Build,
         ["widgets"] = WidgetsGallery.Build,
         ["popups"] = PopupsGallery.Build,
+        ["popups5"] = Popups5Gallery.Build,
         ["feedback"] = FeedbackGallery.Build,
         ["play"] = PlayGallery.Build,
         ["board"] = BoardGallery.Build,

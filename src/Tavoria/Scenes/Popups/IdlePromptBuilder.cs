@@ -1,10 +1,15 @@
 using System.Numerics;
+using Tavoria.Art.Skeletons;
 using Tavoria.Engine;
+using Tavoria.Engine.Animation;
 using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes.Popups;
 
-/// <summary>Builds the plain idle prompt: a short text and OK, which closes it.</summary>
+/// <summary>
+/// Builds the idle prompt: the player's character in a gold frame ("IconContainer") announcing a short
+/// sponsor break, beside a 3-2-1 countdown ("Animation") that plays by itself and ends in its "ads" event.
+/// </summary>
 public static class IdlePromptBuilder
 {
     /// <summary>The prompt's template; every copy carries a <see cref="PrepareAds"/>.</summary>
@@ -13,15 +18,37 @@ public static class IdlePromptBuilder
     private static GameObject Build(Transform? parent)
     {
         var root = PopupKit.Root("IdlePrompt", parent);
-        var prompt = root.AddComponent<PrepareAds>();
-        var panel = PopupKit.Panel(root.Transform, new Vector2(820, 600), new Vector2(0, 40)).Transform;
+        root.AddComponent<PrepareAds>();
+        var panel = PopupKit.Panel(root.Transform, new Vector2(860, 720), new Vector2(0, 40)).Transform;
 
-        PopupKit.Title(panel, "Still there?", 190, 86);
-        PopupKit.Body("Text", panel, "Your board is waiting.", new Vector2(0, 55), 50);
-        PopupKit.Body("Hint", panel, "Drag a piece when you are ready.", new Vector2(0, -15), 38);
+        PopupKit.Title(panel, "Quick Break", 300, 88);
 
-        PopupKit.Button("OK", panel, "button_blue", "OK", new Vector2(0, -170), 360, prompt.close);
-        PopupKit.Entrance(root);
+        var frame = SceneKit.Image("IconFrame", panel, "icon_frame", new Vector2(-190, 40), new Vector2(250, 250));
+        frame.RaycastTarget = false;
+        var container = SceneKit.Ui("IconContainer", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(180, 180));
+        container.Transform.LocalScale = new Vector3(1.05f);
+
+        // Three dots between the character and the countdown: "in a moment".
+        for (int i = 0; i < 3; i++)
+        {
+            var dot = SceneKit.Image("Dot" + i, panel, "confetti_2", new Vector2(-30 + 30 * i, 40), new Vector2(18, 18));
+            dot.Color = new Color(0.55f, 0.6f, 0.9f);
+            dot.RaycastTarget = false;
+        }
+
+        var countdown = SceneKit.Ui(PrepareAds.MAIN_VIEW, panel, new Vector2(0.5f, 0.5f), new Vector2(190, 40), new Vector2(220, 220));
+        var view = countdown.AddComponent<SkeletonGraphic>();
+        view.Skeleton = AdsBreak.Data;
+        view.StartingAnimation = "animation";
+        view.StartingLoop = false;
+        view.Scale = 1.1f;
+
+        PopupKit.Body("Text", panel, "A short word from our sponsors", new Vector2(0, -170), 46);
+        PopupKit.Body("Hint", panel, "Your board will be right here.", new Vector2(0, -230), 38);
+
+        var clip = PopupKit.EntranceClip(0.6f)
+            .On("Panel/IconFrame").Scale(0f, 0f).Scale(0.2f, 0f).Scale(0.42f, 1.12f, KeyInterpolation.Smooth).Scale(0.56f, 1f, KeyInterpolation.Smooth);
+        PopupKit.Entrance(root, clip);
         return root;
     }
 }

@@ -1,23 +1,61 @@
+using System.Numerics;
 using Tavoria.Engine;
+using Tavoria.Engine.Animation;
+using Tavoria.Engine.Services;
+using Tavoria.Scripts.Base;
 
 namespace Tavoria.Scripts.UI;
 
 /// <summary>
-/// The idle prompt, shown when the board has been left untouched for a while. This plain form carries a
-/// short text and an OK control that closes it; the board's idle timer stands still while it is open.
+/// The idle prompt, shown when the board has been left untouched for a while: the player's character
+/// announces a short sponsor break while the prompt's own animation runs; at its "ads" event the prompt
+/// asks for an interstitial and closes. The board's idle timer stands still while it is open.
 /// </summary>
 public class PrepareAds : Component
 {
+    /// <summary>Name of the child that carries the prompt's main animation.</summary>
+    public const string MAIN_VIEW = "Animation";
+
+    private SkeletonGraphic? mainView;
+
+    /// <summary>Puts the player's character into "IconContainer", idling.</summary>
+    public void show()
+    {
+        string id = Prefs.GetString("current_achievement", "archivement1");
+        var template = UIController.INSTANCE?.getAchievementSkeleton(id);
+        var container = Transform.FindDeep("IconContainer");
+        if (template == null || container == null) return;
+        var icon = template.Build(container);
+        icon.Transform.LocalScale = Vector3.One;
+        var view = icon.GetComponent<SkeletonGraphic>();
+        if (view == null) return;
+        view.AnimationState.ClearTracks();
+        view.AnimationState.AddAnimation(1, "idle", true, 0);
+    }
+
     protected override bool WantsUpdate => false;
 
-    /// <summary>Fills the prompt; the plain form has nothing to fill.</summary>
-    public void show() { }
+    protected override void Start()
+    {
+        mainView = Transform.FindDeep(MAIN_VIEW)?.GameObject.GetComponent<SkeletonGraphic>();
+        if (mainView != null) mainView.AnimationState.Event += HandleEvent;
+    }
+
+    /// <summary>Events of the main animation: "ads" asks for an interstitial and closes the prompt.</summary>
+    public void HandleEvent(TrackEntry trackEntry, SkeletonEvent e)
+    {
+        Log.Info("e.Data.Name " + e.Data.Name);
+        if (e.Data.Name != "ads") return;
+        AdsManager.INSTANCE?.showInterstitial("");
+        close();
+    }
 
     /// <summary>Closes the prompt.</summary>
     public void close() => GameObject.Destroy(GameObject);
 
     protected override void OnDestroy()
     {
+        if (mainView != null) mainView.AnimationState.Event -= HandleEvent;
         UIController.INSTANCE?.onPopupDestroyed(GameObject);
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text;
 using Tavoria.Engine;
 using Tavoria.Engine.Services;
-using Tavoria.Scripts.Audio;
 using Tavoria.Scripts.Model;
 
 namespace Tavoria.Scripts.UI;
@@ -153,58 +152,6 @@ public partial class UIController : Component
     /// <summary>Forgets a popup that is going away: the first equal entry; nothing when it is not listed.</summary>
     public void onPopupDestroyed(GameObject pop) => listPopup.Remove(pop);
 
-    // ---- presenters ----
-
-    /// <summary>Offers the revive; answers whether the revive sequence was started. No revive is offered yet.</summary>
-    public bool showRevive() => false;
-
-    /// <summary>
-    /// Counts a classic game over and opens the game-over popup with the score and the best score, hiding
-    /// the board and the HUD; with <paramref name="hasNospace"/> the no-space banner shows first.
-    /// </summary>
-    public void showGameover(bool hasNospace)
-    {
-        Prefs.SetInt("gameover_count", Prefs.GetInt("gameover_count", 0) + 1);
-        Prefs.Save();
-
-        void after()
-        {
-            int score = Board.INSTANCE?.score ?? 0;
-            int best = PlayUI.INSTANCE?.highscore ?? Prefs.GetInt("highscore", 0);
-            if (overTemplate != null)
-            {
-                var pop = overTemplate.Build(popupLayer);
-                pop.GetComponent<GameoverController>()?.show(score, best);
-                listPopup.Add(pop);
-            }
-            Board.INSTANCE?.clearAllPreBlock();
-            boardGame?.SetActive(false);
-            gameUI?.SetActive(false);
-            AudioController.INSTANCE?.playGameover();
-        }
-
-        if (!hasNospace)
-        {
-            after();
-            return;
-        }
-        var banner = noSpaceTemplate?.Build(popupLayer);
-        doSmthAfter(hasNospaceLeftAnim ? 5f : 2f, () =>
-        {
-            if (banner != null) GameObject.Destroy(banner);
-            after();
-        });
-    }
-
-    /// <summary>Opens the idle prompt and lists it; the board's idle timer stands still while it is open.</summary>
-    public void showPrepareIdleAds()
-    {
-        if (prepareIdlingAds == null) return;
-        var pop = prepareIdlingAds.Build(popupLayer);
-        pop.GetComponent<PrepareAds>()?.show();
-        listPopup.Add(pop);
-    }
-
     // ---- characters ----
 
     /// <summary>The display name of an achievement; "" for an unknown id.</summary>
@@ -248,9 +195,4 @@ public partial class UIController : Component
         yield return Wait.Seconds(time);
         action();
     }
-
-    // The adventure result and target popups come with adventure mode.
-    public void showAdventureFailed(AdventureLevel level, bool hasNospace) => Log.Info("adventure failed popup not built yet");
-    public void showAdventureComplete(AdventureLevel level) => Log.Info("adventure complete popup not built yet");
-    public void showAdventureTarget(AdventureLevel level) => Log.Info("adventure target popup not built yet");
 }
