@@ -28,6 +28,8 @@ public static class GameCommands
         runner.Register("hover", w => DragCommand(w, release: false));
         runner.Register("release", _ => Release());
         runner.Register("autoplay", w => Autoplay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print));
+        runner.Register("carelessplay", w => Autoplay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print,
+            new System.Random(w.Length > 2 ? int.Parse(w[2], CultureInfo.InvariantCulture) : 1)));
         runner.Register("state", _ => StateCommand(runner.Print));
     }
 
@@ -119,7 +121,7 @@ public static class GameCommands
     /// the most lines (the first such in slot and row-major order, where the tutorial allows it) is dragged
     /// through the pointer. Stops at game over.
     /// </summary>
-    public static IEnumerator Autoplay(int count, Action<string>? print = null)
+    public static IEnumerator Autoplay(int count, Action<string>? print = null, System.Random? careless = null)
     {
         for (int n = 0; n < count; n++)
         {
@@ -131,7 +133,7 @@ public static class GameCommands
                 print?.Invoke("autoplay: game over after " + n + " pieces");
                 yield break;
             }
-            if (Choose(board) is not { } move)
+            if ((careless != null ? ChooseCareless(board, careless) : Choose(board)) is not { } move)
             {
                 print?.Invoke("autoplay: nothing fits after " + n + " pieces");
                 yield break;
@@ -165,6 +167,30 @@ public static class GameCommands
     }
 
     /// <summary>The placement clearing the most lines, first in slot order, then row-major; null when nothing fits.</summary>
+    /// <summary>
+    /// A careless player's move: a fitting, allowed position that completes no line where there is one,
+    /// picked with the script's own random numbers (the game's random source is left alone), so that
+    /// the board fills up and the game ends soon.
+    /// </summary>
+    public static (int slot, int r, int c)? ChooseCareless(Board board, System.Random pick)
+    {
+        var quiet = new List<(int slot, int r, int c)>();
+        var any = new List<(int slot, int r, int c)>();
+        for (int s = 0; s < board.listSpawnSlots.Count; s++)
+        {
+            var piece = board.listSpawnSlots[s].item;
+            if (piece == null || piece.IsDestroyed || piece.GameObject.DestroyRequested || !board.listPreBlock.Contains(piece)) continue;
+            foreach (var (r, c) in board.checkAllPositionCanPut(piece))
+            {
+                if (!piece.canDrop(r, c)) continue;
+                any.Add((s, r, c));
+                if (LinesCompleted(board, piece, r, c) == 0) quiet.Add((s, r, c));
+            }
+        }
+        var from = quiet.Count > 0 ? quiet : any;
+        return from.Count == 0 ? null : from[pick.Next(from.Count)];
+    }
+
     public static (int slot, int r, int c)? Choose(Board board)
     {
         (int slot, int r, int c)? best = null;
