@@ -38,7 +38,7 @@ public class SmokeTests
         var first = Path.Combine(data, "first.script");
         File.WriteAllText(first, "autoplay 3\nautoplay 12\nstate\n");
         var again = Path.Combine(data, "again.script");
-        File.WriteAllText(again, "wait 1.5\nstate\n");
+        File.WriteAllText(again, "wait 6.5\nstate\n"); // past the loading screen
 
         var (code, output, err) = AppRun.Run(false, "--headless", "--data-dir", data, "--seed", "4", "--script", first);
         Assert.True(code == 0, err);
