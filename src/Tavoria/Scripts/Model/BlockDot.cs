@@ -90,7 +90,9 @@ public class BlockDot : Component
     {
         var r = Renderer;
         if (r != null) r.Color = new Color(1, 1, 1, alpha);
+        // The face and the shadow fade with the dot, so a faint dot stays a clean picture of itself.
         if (emojiSkeleton != null) emojiSkeleton.Color = new Color(1, 1, 1, alpha);
+        if (Shadow?.GetComponent<SpriteRenderer>() is { } s) s.Color = new Color(1, 1, 1, alpha);
     }
 
     public void setZOrder(int zorder)
