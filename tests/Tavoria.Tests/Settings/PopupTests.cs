@@ -1,3 +1,4 @@
+using Tavoria.Scenes;
 using System.Numerics;
 using Tavoria.Engine;
 using Tavoria.Engine.Services;
@@ -105,6 +106,24 @@ public class PopupTests : IDisposable
 
         rig.board.unLock();
         rig.Click(HudButton(rig));
+        Assert.NotNull(rig.settings);
+    }
+
+    [Fact]
+    public void EscapeIsNotTheGamesWhileSomethingAboveItCoversTheScreen()
+    {
+        var rig = new SettingsRig();
+        // A full-screen layer far above the game's canvases, as the host's sponsor breaks are.
+        var cover = SceneKit.Canvas("Overlay", 30000);
+        SceneKit.Ui("Blocker", cover.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 4000)).AddComponent<Image>();
+        rig.Escape();
+        rig.Run(0.3f);
+        Assert.Empty(rig.ui.listPopup);
+
+        GameObject.Destroy(cover);
+        rig.Run(0.1f);
+        rig.Escape();
+        rig.Run(0.3f);
         Assert.NotNull(rig.settings);
     }
 }
