@@ -9,7 +9,6 @@ public static class Gallery
         ["dots"] = DotsGallery.Build,
         ["widgets"] = WidgetsGallery.Build,
         ["popups"] = PopupsGallery.Build,
-        ["popups5"] = Popups5Gallery.Build,
         ["feedback"] = FeedbackGallery.Build,
         ["play"] = PlayGallery.Build,
         ["board"] = BoardGallery.Build,

@@ -1,30 +1,38 @@
 using System.Numerics;
 using Tavoria.Engine;
 using Tavoria.Scenes.Popups;
+using Tavoria.Scenes.Templates;
 using Tavoria.Scripts.Base;
 using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes.Galleries;
 
-/// <summary>The popups over a board: the game-over popup first, then, from 3 s on, the idle prompt.</summary>
+/// <summary>
+/// The classic game's popups in turn over a board: the no-space banner (0 s), the revive popup (1 s, its
+/// skip control from 3.5 s, its countdown out at 6 s), game over (6.3 s), best score with the cup and
+/// confetti (9.5 s), and the idle prompt (14 s, closing itself at its "ads" event).
+/// </summary>
 public static class PopupsGallery
 {
+    /// <summary>When each popup opens, in seconds.</summary>
+    public const float Revive = 1f, GameOver = 6.3f, BestScore = 9.5f, Idle = 14f;
+
     public static void Build(Engine.Scene scene)
     {
         SceneKit.Background();
         var hud = SceneKit.Canvas("HUD", 0);
         SceneKit.Image("Board", hud.Transform, "board_panel", new Vector2(0, 80), new Vector2(760, 760));
-        SceneKit.Label("Score", hud.Transform, "2480", new Vector2(0, 660), 110);
+        SceneKit.Label("Score", hud.Transform, "5130", new Vector2(0, 660), 110);
 
-        var ui = SceneKit.Canvas("UI", 10);
-        var popups = new GameObject("Popups", ui.Transform, rect: true);
-        popups.RectTransform!.Stretch();
+        var ui = SceneKit.Canvas("UI", 30);
+        new GameObject("Popups", ui.Transform, rect: true).RectTransform!.Stretch();
         var controller = ui.AddComponent<UIController>();
-        controller.gameUI = hud;
+        controller.reviveTemplate = RevivePopupBuilder.Template;
         controller.overTemplate = GameOverPopupBuilder.Template;
+        controller.overBestScoreTemplate = BestScorePopupBuilder.Template;
+        controller.noSpaceTemplate = NoSpaceBannerBuilder.Template;
         controller.prepareIdlingAds = IdlePromptBuilder.Template;
-        controller.listAchievementSkeletonTemplate.Add(Tavoria.Scenes.Templates.CharacterTemplates.TRedSmallTemplate);
-        controller.listCharactorSkeletonTemplate.Add(Tavoria.Scenes.Templates.CharacterTemplates.TRedLargeTemplate);
+        controller.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());
 
         var services = new GameObject("NativeManager");
         var native = services.AddComponent<NativeManager>();
@@ -35,7 +43,7 @@ public static class PopupsGallery
         ui.AddComponent<Show>();
     }
 
-    /// <summary>Opens the game-over popup at once and swaps it for the idle prompt after 3 s.</summary>
+    /// <summary>Opens the popups one after another on the controller's timer.</summary>
     private sealed class Show : Component
     {
         protected override bool WantsUpdate => false;
@@ -43,14 +51,25 @@ public static class PopupsGallery
         protected override void Start()
         {
             var c = GetComponent<UIController>()!;
-            var over = c.overTemplate!.Build(c.popupLayer);
-            over.GetComponent<GameoverController>()!.show(2480, 5130);
-            c.listPopup.Add(over);
-            c.doSmthAfter(3f, () =>
+            var banner = c.noSpaceTemplate!.Build(c.popupLayer);
+            c.doSmthAfter(Revive, () =>
             {
-                GameObject.Destroy(over);
-                c.showPrepareIdleAds();
+                GameObject.Destroy(banner);
+                var revive = c.reviveTemplate!.Build(c.Transform);
+                revive.GetComponent<ReviveController>()!.show();
+                c.listPopup.Add(revive);
             });
+            c.doSmthAfter(GameOver, () => open(c, c.overTemplate!, p => p.GetComponent<GameoverController>()!.show(1270, 5130), BestScore - GameOver));
+            c.doSmthAfter(BestScore, () => open(c, c.overBestScoreTemplate!, p => p.GetComponent<GameoverBestScore>()!.show(5130, 5130), Idle - BestScore));
+            c.doSmthAfter(Idle, c.showPrepareIdleAds);
+        }
+
+        private static void open(UIController c, Template template, Action<GameObject> show, float life)
+        {
+            var pop = template.Build(c.popupLayer);
+            show(pop);
+            c.listPopup.Add(pop);
+            c.doSmthAfter(life, () => GameObject.Destroy(pop));
         }
     }
 }
