@@ -50,6 +50,7 @@ public static class BoardBuilder
             gem.gemType = g;
             gem.listGemSprite = gemSprites;
             gem.listFlySprite = DotTemplate.GemSprites(true);
+            gem.listTargetEatEffect = GemEffects.Bursts();
             var sprite = new GameObject("Sprite", counter.Transform);
             sprite.AddComponent<SpriteRenderer>().SortingOrder = 4;
         }
@@ -103,6 +104,7 @@ public static class BoardBuilder
         board.gameoverDebug = debug;
         board.listGemSprite = gemSprites;
         board.listTargetGemSprite = gemSprites;
+        board.curveAnimTemplate = CurveTemplate.Template;
         return board;
     }
 }

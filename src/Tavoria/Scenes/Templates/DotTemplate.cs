@@ -48,6 +48,11 @@ public static class DotTemplate
         var gem = gemGo.AddComponent<Gem>();
         gem.listGemSprite = GemSprites(false);
         gem.listFlySprite = GemSprites(true);
+        gem.listTargetEatEffect = GemEffects.Bursts();
+        gem.listGemTail = GemEffects.Tails();
+        var gemAnimator = gemGo.AddComponent<Animator>();
+        gemAnimator.Controller = GemEffects.FlyPulse;
+        gemAnimator.Enabled = false;
         var gemSprite = new GameObject("Sprite", gemGo.Transform);
         gemSprite.AddComponent<SpriteRenderer>().SortingOrder = 4;
 

@@ -177,13 +177,4 @@ public partial class Board
 
     /// <summary>The board-cleared celebration, one second later.</summary>
     public void showClear() => doSmthAfter(1f, () => comboView?.showClear());
-
-    /// <summary>
-    /// Collected gems fly to their counters. Gems exist only in adventure levels; until their flight is
-    /// built, a collected gem without a counter (and every gem for now) is removed.
-    /// </summary>
-    public void showEatGem(List<Gem> listGem)
-    {
-        foreach (var gem in listGem) GameObject.Destroy(gem.GameObject);
-    }
 }
