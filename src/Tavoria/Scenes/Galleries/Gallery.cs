@@ -14,6 +14,7 @@ public static class Gallery
         ["board"] = BoardGallery.Build,
         ["hud"] = HudGallery.Build,
         ["settings"] = SettingsGallery.Build,
+        ["gems"] = GemsGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;
