@@ -91,6 +91,7 @@ public static class BoardBuilder
         var debug = new GameObject("GameoverDebug", go.Transform);
         debug.SetActive(false);
 
+        go.AddComponent<Scripts.UI.AdventureMaker>();
         var board = go.AddComponent<Board>();
         board.blockDistanceW = PieceTemplate.Pitch;
         board.blockDistanceH = PieceTemplate.Pitch;
