@@ -179,6 +179,33 @@ public class BoardAdventureTests
     }
 
     [Fact]
+    public void The_level_keys_act_only_in_debugging_builds()
+    {
+        var rig = BoardScene.Classic();
+        void press(Key k)
+        {
+            Input.Queue(InputEvent.KeyPress(k));
+            rig.Tick();
+            Input.Queue(InputEvent.KeyRelease(k));
+            rig.Tick();
+        }
+        press(Key.N);
+        Assert.Null(rig.Board.adventureLevel);
+        try
+        {
+            UIController.DEBUGGING = true;
+            press(Key.N);
+            press(Key.N);
+            press(Key.B);
+            Assert.Equal(("map1", 2, 50), (rig.Board.adventureId, rig.Board.adventureLevel?.level, rig.Board.adventureLevelMax));
+        }
+        finally
+        {
+            UIController.DEBUGGING = false;
+        }
+    }
+
+    [Fact]
     public void The_authoring_tool_writes_the_board_as_a_level_that_reads_back()
     {
         using var folder = new LevelFolder();
