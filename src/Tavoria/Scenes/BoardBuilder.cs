@@ -92,6 +92,9 @@ public static class BoardBuilder
         var debug = new GameObject("GameoverDebug", go.Transform);
         debug.SetActive(false);
 
+        go.AddComponent<Scripts.UI.AdventureMaker>();
+        // Testing aid: its keys act only in debugging builds.
+        go.AddComponent<Scripts.AdventureMap.LevelLoadTest>().levelMax = 50;
         var board = go.AddComponent<Board>();
         board.blockDistanceW = PieceTemplate.Pitch;
         board.blockDistanceH = PieceTemplate.Pitch;

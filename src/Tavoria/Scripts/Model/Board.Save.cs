@@ -171,11 +171,4 @@ public partial class Board
             doSmthAfter(0.95f, saveCurrent);
         }
     }
-
-    /// <summary>Loads an adventure level onto the board; the level flow comes with adventure mode.</summary>
-    public void loadAdventure(string adventureId, int level, int maxLevel)
-    {
-        Log.Info("PlayAdventure " + adventureId + " " + level + " " + maxLevel);
-        afterLoading();
-    }
 }
