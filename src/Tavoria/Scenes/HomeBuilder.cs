@@ -6,14 +6,16 @@ using Tavoria.Engine.Animation;
 using Tavoria.Engine.UI;
 using Tavoria.Scenes.Popups;
 using Tavoria.Scripts.Base;
+using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes;
 
 /// <summary>
 /// Builds the home screen: a canvas with the logo, the chosen character on a round stage, a big Play
-/// button and the settings button, and the two layout animations (with room for the adventure banner
-/// below Play, or without). Built inactive: the screen controller shows it.
+/// button, the settings button, the adventure banner with its button below Play (wired to the scene's
+/// <see cref="AdventureManager"/>, which shows and fills them), and the two layout animations (with room for
+/// the banner, or without). Built inactive: the screen controller shows it.
 /// </summary>
 public static class HomeBuilder
 {
@@ -28,6 +30,12 @@ public static class HomeBuilder
 
     /// <summary>The Play button's place without and with the adventure banner below it.</summary>
     public static readonly Vector2 PlayAt = new(0, -520), PlayAtWithAdventure = new(0, -420);
+
+    /// <summary>Where the adventure banner and its button stand, below Play.</summary>
+    public static readonly Vector2 BannerAt = new(-90, -690), AdventureButtonAt = new(382, -690);
+
+    /// <summary>The banner's size in reference units.</summary>
+    public static readonly Vector2 BannerSize = new(740, 230);
 
     /// <summary>Builds the home screen "HomeUI" with its <see cref="HomeUI"/>; <paramref name="onPlay"/> runs on Play.</summary>
     public static HomeUI Build(Action onPlay)
@@ -64,19 +72,83 @@ public static class HomeBuilder
         var gear = SceneKit.Image("Gear", settings.Transform, "icon_gear", new Vector2(0, 5), new Vector2(62, 62));
         gear.RaycastTarget = false;
 
+        BuildAdventure(t, GameObject.Find("AdventureManager")?.GetComponent<AdventureManager>());
+
         var home = root.AddComponent<HomeUI>();
         home.charactorContainer = container.Transform;
-        home.nonAdventure = new AnimatorController("home_classic", Layout("home_in", PlayAt));
-        home.hasAdventure = new AnimatorController("home_adventure", Layout("home_in_adventure", PlayAtWithAdventure));
+        home.nonAdventure = new AnimatorController("home_classic", Layout("home_in", PlayAt, false));
+        home.hasAdventure = new AnimatorController("home_adventure", Layout("home_in_adventure", PlayAtWithAdventure, true));
         root.AddComponent<Animator>().Enabled = false;
         return home;
     }
 
     /// <summary>The entrance of the layout: the stage rises into place, Play pops at its place, the settings button follows.</summary>
-    private static AnimatorClip Layout(string name, Vector2 playAt) =>
-        new AnimatorClip(name, 1.0f)
+    private static AnimatorClip Layout(string name, Vector2 playAt, bool withAdventure)
+    {
+        var clip = new AnimatorClip(name, 1.0f)
             .On("Stage").Position(0f, CharactorAt.X, CharactorAt.Y - 90).Position(0.45f, CharactorAt.X, CharactorAt.Y, KeyInterpolation.Smooth)
             .On("Stage").Scale(0f, 0.82f).Scale(0.3f, 1.04f, KeyInterpolation.Smooth).Scale(0.45f, 1f, KeyInterpolation.Smooth)
             .On("Play").Position(0f, playAt.X, playAt.Y).Scale(0f, 0f).Scale(0.3f, 0f).Scale(0.55f, 1.12f, KeyInterpolation.Smooth).Scale(0.7f, 1f, KeyInterpolation.Smooth)
             .On("Settings").Scale(0f, 0f).Scale(0.5f, 0f).Scale(0.7f, 1.15f, KeyInterpolation.Smooth).Scale(0.8f, 1f, KeyInterpolation.Smooth);
+        if (withAdventure)
+            clip.On("Adventure").Scale(0f, 0f).Scale(0.4f, 0f).Scale(0.62f, 1.06f, KeyInterpolation.Smooth).Scale(0.75f, 1f, KeyInterpolation.Smooth)
+                .On("AdventureButton").Scale(0f, 0f).Scale(0.5f, 0f).Scale(0.7f, 1.15f, KeyInterpolation.Smooth).Scale(0.8f, 1f, KeyInterpolation.Smooth);
+        return clip;
+    }
+
+    /// <summary>
+    /// The adventure banner "Adventure" (thumbnail, name, levels done, time left, and a strip of the days
+    /// remaining), its button "AdventureButton" and the notice "Wait", handed to <paramref name="manager"/>.
+    /// Banner and button start hidden until the manager finds an adventure on offer.
+    /// </summary>
+    private static void BuildAdventure(Transform t, AdventureManager? manager)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var cover = SceneKit.Ui("Adventure", t, centre, BannerAt, BannerSize);
+        var panel = cover.AddComponent<Image>();
+        panel.Sprite = ArtLibrary.Get("panel", 400, new Vector4(80, 80, 80, 80));
+        panel.Type = ImageType.Sliced;
+        var b = cover.Transform;
+
+        var thumb = SceneKit.Image("Thumb", b, "adv_thumb_1", new Vector2(-260, 6));
+        var name = SceneKit.Label("Name", b, "", new Vector2(90, 62), 54, new Vector2(480, 70));
+        name.OutlineColor = PopupKit.Ink;
+
+        var track = SceneKit.Ui("Levels", b, centre, new Vector2(90, 4), new Vector2(460, 44));
+        var trackImage = track.AddComponent<Image>();
+        trackImage.Sprite = ArtLibrary.Get("bar_track", 200, new Vector4(32, 32, 32, 32));
+        trackImage.Type = ImageType.Sliced;
+        var levels = SceneKit.Image("Fill", track.Transform, "bar_fill", Vector2.Zero, new Vector2(444, 30));
+        levels.Type = ImageType.Filled;
+        levels.FillMethod = FillMethod.Horizontal;
+        levels.FillAmount = 0;
+
+        var time = SceneKit.Label("Time", b, "", new Vector2(90, -54), 38, new Vector2(480, 54));
+        time.OutlineColor = PopupKit.Ink;
+
+        var strip = SceneKit.Image("Days", b, "bar_fill", new Vector2(0, -95), new Vector2(BannerSize.X - 120, 12));
+        strip.Type = ImageType.Filled;
+        strip.FillMethod = FillMethod.Horizontal;
+        strip.Color = new Color(0.55f, 0.85f, 1f);
+
+        var button = PopupKit.Button("AdventureButton", t, "button_orange", "GO", AdventureButtonAt, 200,
+            () => AdventureManager.INSTANCE?.showCurrentAdventure());
+        button.RectTransform!.SizeDelta = new Vector2(200, 200);
+
+        var wait = SceneKit.Label("Wait", t, "Reach a best score of 1000 to open adventures", BannerAt with { X = 0 }, 44, new Vector2(960, 70));
+        wait.OutlineColor = PopupKit.Ink;
+        wait.GameObject.SetActive(false);
+
+        cover.SetActive(false);
+        button.SetActive(false);
+        if (manager == null) return;
+        manager.cover = cover;
+        manager.buttonAtHome = button;
+        manager.textUp = name;
+        manager.textDown = time;
+        manager.textWait = wait;
+        manager.thumb = thumb;
+        manager.progress = strip;
+        manager.levelsDone = levels;
+    }
 }

@@ -147,13 +147,13 @@ public class HandOverTests : IDisposable
         });
         rig.RunToHandOver();
         Assert.Equal(0, Prefs.GetInt("first_playgame", 1));
-        Assert.DoesNotContain("showCurrentAdventure", Log.Lines);
+        // Below a best of 1000 the adventure call shows the waiting notice.
+        bool asked() => AdventureManager.INSTANCE!.textWait!.GameObject.ActiveSelf;
+        Assert.False(asked());
         rig.RunUntil(Time.TimeSinceStart + 0.08f);
-        Assert.DoesNotContain("showCurrentAdventure", Log.Lines);
+        Assert.False(asked());
         rig.RunUntil(Time.TimeSinceStart + 0.04f);
-        Assert.Equal(launchedBefore ? 0 : 1, Log.Lines.Count(l => l == "showCurrentAdventure"));
-        rig.RunUntil(Time.TimeSinceStart + 1f);
-        Assert.Equal(launchedBefore ? 0 : 1, Log.Lines.Count(l => l == "showCurrentAdventure"));
+        Assert.Equal(!launchedBefore, asked());
     }
 
     [Fact]

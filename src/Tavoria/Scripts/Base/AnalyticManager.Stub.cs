@@ -7,5 +7,7 @@ public class AnalyticManager
 
     public void onEvent(string e, bool oneTime) { }
 
+    public void onEvent(string e, Dictionary<string, string> agrs, bool oneTime) { }
+
     public void onRemoteConfig(string key, string value) { }
 }

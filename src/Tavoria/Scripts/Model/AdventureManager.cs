@@ -7,8 +7,10 @@ namespace Tavoria.Scripts.Model;
 
 /// <summary>
 /// Adventure progress: which adventure is on offer and for how long, the player's progress in each, the
-/// home banner and the level events. Adventures open once the best classic score reaches 1000. This
-/// part answers whether adventures are open and whether the notification dot should light.
+/// home banner and the level events. Adventures open once the best classic score reaches 1000; each is on
+/// offer for seven days from its start, in turn. This part holds the fields and answers whether adventures
+/// are open and whether the notification dot should light; the other parts are the offer, the banner, the
+/// adventures' data and the level events.
 /// </summary>
 public partial class AdventureManager : Component
 {
@@ -75,11 +77,4 @@ public partial class AdventureManager : Component
 
     /// <summary>Whether the notification dot lights: adventures are worth a look and the player has not opened one yet.</summary>
     public bool hasNoti() => ready4Noti() && !hasShowAdventure;
-
-    // Level events of adventure play; their reports and progress come with adventure mode.
-    public void onLevelStart(string adventureId, int level) => Log.Info($"adventure level start {adventureId} {level}");
-    public void onLevelRestart(string adventureId, int level) => Log.Info($"adventure level restart {adventureId} {level}");
-    public void onLevelFinished(string adventureId, int level) => Log.Info($"adventure level finished {adventureId} {level}");
-    public void onLevelGameover(string adventureId, int level) => Log.Info($"adventure level gameover {adventureId} {level}");
-    public void onLevelRevive(string adventureId, int level) => Log.Info($"adventure level revive {adventureId} {level}");
 }

@@ -1,0 +1,58 @@
+using Tavoria.Engine;
+using Tavoria.Engine.Services;
+using Tavoria.Engine.Rendering;
+
+namespace Tavoria.Scripts.Model;
+
+/// <summary>
+/// What the manager knows of each adventure's map. Until the map screens exist, an adventure's name,
+/// thumbnail and number of levels come from a small record per adventure kept here; the map templates
+/// (<see cref="dinoMap"/> and the rest) are only opened, never read.
+/// </summary>
+public partial class AdventureManager
+{
+    /// <summary>Levels in an adventure the manager knows nothing of.</summary>
+    public const int DEFAULT_MAX_LEVEL = 50;
+
+    /// <summary>An adventure's data as the banner and the progress read it: display name, thumbnail drawing, number of levels.</summary>
+    public sealed record AdventureInfo(string adventureName, string adventureThumb, int maxLevel);
+
+    /// <summary>The data of "map1" to "map4", in the order of <see cref="listAdventureId"/>.</summary>
+    public static readonly AdventureInfo[] listAdventureInfo =
+    {
+        new("Fern Valley", "adv_thumb_1", 50),
+        new("Dune Rally", "adv_thumb_2", 50),
+        new("Coral Deep", "adv_thumb_3", 50),
+        new("Frost Peaks", "adv_thumb_4", 50),
+    };
+
+    /// <summary>The data of an adventure id, or null for any other string.</summary>
+    public static AdventureInfo? getInfo(string adventureId)
+    {
+        int i = Array.IndexOf(listAdventureId, adventureId);
+        return i < 0 ? null : listAdventureInfo[i];
+    }
+
+    /// <summary>The map template of an adventure id, or null (also while that map is not in the scene).</summary>
+    private Template? getMap(string adventureId)
+    {
+        Log.Info("getMap " + adventureId);
+        return adventureId switch
+        {
+            "map1" => dinoMap,
+            "map2" => carMap,
+            "map3" => map3,
+            "map4" => map4,
+            _ => null,
+        };
+    }
+
+    /// <summary>The adventure's number of levels; 50 for an id outside the four.</summary>
+    private static int getMaxLevel(string adventureId) => getInfo(adventureId)?.maxLevel ?? DEFAULT_MAX_LEVEL;
+
+    /// <summary>The milestone picture the map shows at a level; null while there is no map screen.</summary>
+    public Sprite? getImageByLevel(string adventureId, int level) => null;
+
+    /// <summary>The map's milestone progress at a level; (0, 0) while there is no map screen.</summary>
+    public (int x, int y) getLevelProgress(string adventureId, int level) => (0, 0);
+}
