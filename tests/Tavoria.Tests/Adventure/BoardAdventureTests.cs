@@ -114,6 +114,7 @@ public class BoardAdventureTests
         for (int n = 1; n <= 3; n++) folder.Write("Adventure1", n, LevelText(n, BoardText(TwoLineGap), 100 * n));
         var rig = Rig(folder);
         var board = rig.Board;
+        RecordingAnalytics.Install();
         Log.Clear();
         board.loadAdventure("map1", 1, 3);
         board.nextAdventureLevel();
@@ -121,11 +122,12 @@ public class BoardAdventureTests
         board.loadAdventure("map2", 3, 3);
         Assert.Equal(new[]
         {
-            "adventure level start map1 1", "PlayAdventure map1 1 3",
-            "adventure level start map1 1", "adventure level restart map1 2", "PlayAdventure map1 2 3",
-            "adventure level restart map1 2", "PlayAdventure map1 2 3",
-            "adventure level start map2 3", "PlayAdventure map2 3 3",
-        }, Log.Lines.Where(l => l.StartsWith("adventure level ") || l.StartsWith("PlayAdventure ")));
+            "event adventure_start 1 map1", "PlayAdventure map1 1 3",
+            "event adventure_start 1 map1", "event adventure_restart 2 map1", "PlayAdventure map1 2 3",
+            "event adventure_restart 2 map1", "PlayAdventure map1 2 3",
+            "event adventure_start 3 map2", "PlayAdventure map2 3 3",
+        }, Log.Lines.Where(l => l.StartsWith("event adventure_") || l.StartsWith("PlayAdventure ")));
+        Scripts.Base.AnalyticManager.INSTANCE = null;
         Assert.Equal(300, board.adventureLevel!.targetScore);
     }
 

@@ -66,6 +66,7 @@ public sealed class FlowRig
         UIController.DEBUGGING = false;
         AdsManager.INSTANCE = null;
         NativeManager.INSTANCE = null;
+        AnalyticManager.INSTANCE = null;
         AdventureManager.INSTANCE = null;
         Board.INSTANCE = null;
         PlayUI.INSTANCE = null;

@@ -138,6 +138,7 @@ public class GemFlightTests
         var piece = rig.S.Piece(1);
         rig.S.Play(GameCommands.Drag(rig.Board, 1, 4, 3, release: false));
         Assert.Same(piece, rig.Board.currentDragItem);
+        Tavoria.Tests.Adventure.RecordingAnalytics.Install();
         Log.Clear();
 
         rig.S.Run(2.5f);
@@ -148,7 +149,10 @@ public class GemFlightTests
         Assert.Contains(piece, rig.Board.listPreBlock);
         Assert.False(piece.isDraggable());
         Assert.Equal(piece.getGeneratePos(), piece.Transform.Position);
-        Assert.Equal(1, BoardScene.LogCount("adventure level finished map1 3"));
+        // The finished level is reported and recorded once.
+        Assert.Equal(1, Log.Lines.Count(l => l == "event adventure_end 3 map1"));
+        Assert.Equal(3, Prefs.GetInt("levelreached_map1"));
+        Scripts.Base.AnalyticManager.INSTANCE = null;
     }
 
     private static int Order(Gem gem) =>

@@ -5,9 +5,9 @@ public class AnalyticManager
 {
     public static AnalyticManager? INSTANCE;
 
-    public void onEvent(string e, bool oneTime) { }
+    public virtual void onEvent(string e, bool oneTime) { }
 
-    public void onEvent(string e, Dictionary<string, string> agrs, bool oneTime) { }
+    public virtual void onEvent(string e, Dictionary<string, string> agrs, bool oneTime) { }
 
-    public void onRemoteConfig(string key, string value) { }
+    public virtual void onRemoteConfig(string key, string value) { }
 }
