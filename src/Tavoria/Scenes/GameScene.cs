@@ -8,8 +8,8 @@ using Tavoria.Scripts.UI;
 namespace Tavoria.Scenes;
 
 /// <summary>
-/// The game's scene: backdrop, the services (bridge and advert policy on "NativeManager", the preloader
-/// on "LocalHttpPreload"), the adventure progress, audio, the board, the HUD, the combo feedback, the
+/// The game's scene: backdrop, the services (bridge, advert policy, analytics and reminders on "NativeManager",
+/// the network checker with its cover on "NetworkChecker", the preloader on "LocalHttpPreload"), the adventure progress, audio, the board, the HUD, the combo feedback, the
 /// home screen, the loading screen and the screen controller with its popup layer. What the scene file of
 /// the phone engine held, built in code.
 /// </summary>
@@ -25,6 +25,12 @@ public static class GameScene
         var ads = services.AddComponent<AdsManager>();
         native.adsManager = ads;
         ads.nativeManager = native;
+        var analytics = services.AddComponent<AnalyticManager>();
+        analytics.nativeManager = native;
+        analytics.adsManager = ads;
+        native.analyticManager = analytics;
+        services.AddComponent<MNotification>();
+        NetworkCoverBuilder.Build();
         new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
 
         new GameObject("AdventureManager").AddComponent<AdventureManager>();

@@ -67,6 +67,7 @@ public sealed class FlowRig
         AdsManager.INSTANCE = null;
         NativeManager.INSTANCE = null;
         AnalyticManager.INSTANCE = null;
+        NetworkChecker.INSTANCE = null;
         AdventureManager.INSTANCE = null;
         Board.INSTANCE = null;
         PlayUI.INSTANCE = null;

@@ -27,7 +27,8 @@ public sealed class SettingsRig
     {
         ResetStatics();
         HostBridge.Register(typeof(CustomActivity));
-        CustomActivity.INSTANCE = new CustomActivity();
+        // An online host: the network checker's cover would otherwise take every touch after 5 s.
+        CustomActivity.INSTANCE = new CustomActivity { networkEnabled = true };
         UIController.DEBUGGING = debugging;
         Prefs.SetInt("tutorial_finish", 1);
         beforeBuild?.Invoke();
