@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tavoria.Engine;
+using Tavoria.Engine.Services;
+using Tavoria.Scenes.Popups;
+using Tavoria.Scripts.Base;
+using Tavoria.Tests.Flow;
+
+namespace Tavoria.Tests.Services;
+
+/// <summary>
+/// The platform services as the game scene builds them: bridge, advert policy, analytics and reminders
+/// on "NativeManager", the network checker with its cover, in a headless scene on a manual clock.
+/// <see cref="Restart"/> builds them again over the same store, clock and host, as a new launch would.
+/// </summary>
+public sealed class ServicesRig
+{
+    public const float Frame = 1f / 60;
+
+    public readonly ManualClock clock;
+    public Scene scene = null!;
+    public NativeManager native = null!;
+    public AdsManager ads = null!;
+    public AnalyticManager analytics = null!;
+    public MNotification notification = null!;
+    public NetworkChecker checker = null!;
+
+    /// <param name="host">Registers the recording host (online unless told otherwise) and makes it the running one.</param>
+    public ServicesRig(DateTime now, bool host = true, bool online = true)
+    {
+        FlowRig.ResetStatics();
+        Log.Clear();
+        Time.TimeScale = 1f;
+        clock = new ManualClock(now);
+        GameClock.Source = clock;
+        if (host)
+        {
+            HostBridge.Register(typeof(CustomActivity));
+            CustomActivity.INSTANCE = new CustomActivity { networkEnabled = online };
+        }
+        Build();
+    }
+
+    public CustomActivity Host => CustomActivity.INSTANCE!;
+
+    /// <summary>A new launch: a fresh scene over the same store, clock and host.</summary>
+    public ServicesRig Restart()
+    {
+        Build();
+        return this;
+    }
+
+    /// <summary>The events the host received, each as its name, or name and parameter text.</summary>
+    public List<string> Events => Host.Calls.Where(c => c.Method == "sendEvent")
+        .Select(c => string.Join(" ", c.Args.Select(a => a.ToString()))).ToList();
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) scene.Tick(Frame);
+    }
+
+    /// <summary>Steps frames of <paramref name="step"/> seconds until this many more seconds of game time have passed.</summary>
+    public void Run(double seconds, float step = Frame)
+    {
+        double end = Time.TimeSinceStartPrecise + seconds;
+        while (Time.TimeSinceStartPrecise < end - 1e-6)
+            scene.Tick((float)Math.Min(step, end - Time.TimeSinceStartPrecise));
+    }
+
+    /// <summary>A press and release at a point of the 1080 x 1920 reference layout (origin at the centre, y up).</summary>
+    public void Click(Vector2 reference)
+    {
+        float x = 540 + reference.X, y = 960 - reference.Y;
+        Input.Queue(InputEvent.Down(x, y));
+        scene.Tick(Frame);
+        Input.Queue(InputEvent.Up(x, y));
+        scene.Tick(Frame);
+    }
+
+    private void Build()
+    {
+        scene = new Scene();
+        scene.SetScreenSize(1080, 1920);
+        var services = new GameObject("NativeManager");
+        native = services.AddComponent<NativeManager>();
+        ads = services.AddComponent<AdsManager>();
+        native.adsManager = ads;
+        ads.nativeManager = native;
+        analytics = services.AddComponent<AnalyticManager>();
+        analytics.nativeManager = native;
+        analytics.adsManager = ads;
+        native.analyticManager = analytics;
+        notification = services.AddComponent<MNotification>();
+        checker = NetworkCoverBuilder.Build();
+        scene.Tick(Frame);
+    }
+}
