@@ -68,6 +68,7 @@ public sealed class FlowRig
         NativeManager.INSTANCE = null;
         AnalyticManager.INSTANCE = null;
         NetworkChecker.INSTANCE = null;
+        Time.TimeScale = 1f;
         AdventureManager.INSTANCE = null;
         Board.INSTANCE = null;
         PlayUI.INSTANCE = null;

@@ -29,7 +29,6 @@ public sealed class ServicesRig
     {
         FlowRig.ResetStatics();
         Log.Clear();
-        Time.TimeScale = 1f;
         clock = new ManualClock(now);
         GameClock.Source = clock;
         if (host)
