@@ -11,8 +11,8 @@ namespace Tavoria.Scenes.Popups;
 /// </summary>
 public static class NetworkCoverBuilder
 {
-    /// <summary>Sort order of the cover's canvas: above the popups and the host's own layers.</summary>
-    public const int SortOrder = 100;
+    /// <summary>Sort order of the cover's canvas: above the loading screen and the popups, below the host's own layer.</summary>
+    public const int SortOrder = 200;
 
     /// <summary>The panel's size in reference units.</summary>
     public static readonly Vector2 PanelSize = new(860, 640);
@@ -25,7 +25,7 @@ public static class NetworkCoverBuilder
 
         var cover = PopupKit.Root("BlackCover", canvas.Transform);
         var panel = PopupKit.Panel(cover.Transform, PanelSize, Vector2.Zero).Transform;
-        PopupKit.Title(panel, "Offline", 250);
+        PopupKit.Title(panel, "Offline", 225);
         PopupKit.Body("Message", panel, "Tavoria needs an internet connection.\nPlease turn on Wi-Fi or mobile data.",
             new Vector2(0, 40), 48, new Vector2(720, 200));
         PopupKit.Button("Settings", panel, "button_green", "Settings", new Vector2(0, -190), 420, checker.openNetworkSetting);
