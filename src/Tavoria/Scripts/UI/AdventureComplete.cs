@@ -287,13 +287,9 @@ public class AdventureComplete : Component
 
     private void updateAdventureScore()
     {
-        float fill = targetAdventureScore > 0 ? currentAdventureScore / targetAdventureScore : 0f;
-        if (adventureScoreProgress != null)
-        {
-            adventureScoreProgress.FillAmount = fill;
-            fill = adventureScoreProgress.FillAmount;
-        }
-        fill = Math.Clamp(fill, 0f, 1f);
+        // The bar holds at full past the target; a level without a target shows it empty.
+        float fill = targetAdventureScore > 0 ? Math.Clamp(currentAdventureScore / targetAdventureScore, 0f, 1f) : 0f;
+        if (adventureScoreProgress != null) adventureScoreProgress.FillAmount = fill;
         if (adventureScoreAnchor != null && anchorLeft != null && anchorRight != null)
         {
             var left = anchorLeft.Transform.Position;
