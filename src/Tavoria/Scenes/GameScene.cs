@@ -61,6 +61,8 @@ public static class GameScene
         ui.noSpaceTemplate = NoSpaceBannerBuilder.Template;
         ui.prepareIdlingAds = IdlePromptBuilder.Template;
         ui.settingTemplate = SettingsPopupBuilder.Template;
+        ui.adventureCompleteTemplate = AdventureCompletePopupBuilder.Template;
+        ui.adventureTargetPopup = AdventureTargetPopupBuilder.Template;
         ui.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());
         ui.listCharactorSkeletonTemplate.AddRange(CharacterTemplates.Large());
         audio.isShowAdventureMap = () => false;

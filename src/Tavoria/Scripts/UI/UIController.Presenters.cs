@@ -139,6 +139,7 @@ public partial class UIController
             return;
         }
         var pop = adventureTargetPopup.Build(popupLayer);
+        pop.GetComponent<AdventureTargetPopup>()?.show(level);
         listPopup.Add(pop);
         doSmthAfter(TARGET_POPUP_TIME, () =>
         {
@@ -212,5 +213,6 @@ public partial class UIController
         var pop = adventureCompleteTemplate.Build(popupLayer);
         pop.Name = adventureCompleteTemplate.Name;
         listPopup.Add(pop);
+        pop.GetComponent<AdventureComplete>()?.show(level, failed);
     }
 }

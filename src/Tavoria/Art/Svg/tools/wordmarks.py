@@ -58,6 +58,7 @@ G["C"] = (60, [arc(34, 37, 32, 37, 44, 316)])
 G["N"] = (50, [[(2, 0), (2, 74), (48, 0), (48, 74)]])
 G["B"] = (48, [[(2, 38), (2, 74), (24, 74)] + arc(24, 56, 19, 18, 90, -90) + [(2, 38), (26, 38)]
                + arc(26, 19, 22, 19, 90, -90) + [(2, 0), (2, 38)]])
+G["W"] = (76, [[(0, 74), (18, 0), (38, 56), (58, 0), (76, 74)]])
 G["H"] = (50, [[(2, 0), (2, 74)], [(48, 0), (48, 74)], [(2, 38), (48, 38)]])
 G["S"] = (52, [arc(27, 55, 24, 19, 20, 270) + arc(27, 19, 25, 19, 90, -158)])
 G["!"] = (4, [[(2, 74), (2, 28)], dot(2, 2)])
@@ -142,5 +143,7 @@ if __name__ == "__main__":
     sizes.append(("word_clear.svg",) + wordmark("word_clear.svg", "Clear!", "Green", "board clear wordmark", 1.25))
     sizes.append(("word_new_best.svg",) + wordmark("word_new_best.svg", "New Best!", "Gold", "new best wordmark", 1.15))
     sizes.append(("word_no_space.svg",) + wordmark("word_no_space.svg", "No more space", "Cream", "no more space wordmark", 0.7))
+    sizes.append(("word_well_done.svg",) + wordmark("word_well_done.svg", "Well done!", "Gold", "level complete wordmark", 1.1))
+    sizes.append(("word_so_close.svg",) + wordmark("word_so_close.svg", "So close!", "Orange", "level failed wordmark", 1.1))
     for s in sizes:
         print("%s %.0f x %.0f" % s)
