@@ -15,6 +15,7 @@ public static class Gallery
         ["hud"] = HudGallery.Build,
         ["settings"] = SettingsGallery.Build,
         ["gems"] = GemsGallery.Build,
+        ["map"] = MapGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;
