@@ -25,8 +25,8 @@ public static class MapBuilder
     /// <summary>Height between two levels' markers.</summary>
     public const float LevelStep = 150;
 
-    /// <summary>Room above the reward's anchor.</summary>
-    public const float TopRoom = 760;
+    /// <summary>Room above the reward's anchor: more than half a screen, so the view can centre the reward without passing the top end.</summary>
+    public const float TopRoom = 1000;
 
     /// <summary>Height of one background tile.</summary>
     public const float TileHeight = 1920;
