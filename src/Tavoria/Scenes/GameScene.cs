@@ -36,6 +36,7 @@ public static class GameScene
         adventure.carMap = MapBuilder.Templates[1];
         adventure.map3 = MapBuilder.Templates[2];
         adventure.map4 = MapBuilder.Templates[3];
+        AdventureManager.readMap = MapBuilder.DataOf;
 
         var audio = AudioBuilder.Build();
         var board = BoardBuilder.Build(scene);

@@ -266,4 +266,30 @@ public class MapTests
         // The milestones of a first show fill with an animation; level 1 fills none.
         Assert.Equal(0f, rig.Picture(3).currentPercent);
     }
+
+    [Theory]
+    [InlineData("map1", 16, 16, 21)]
+    [InlineData("map1", 3, 0, 6)]
+    [InlineData("map4", 50, 46, 51)]
+    [InlineData("map9", 3, 0, 0)]
+    public void The_manager_reads_a_maps_segments_without_opening_it(string id, int level, int x, int y)
+    {
+        var rig = new MapRig();
+        var manager = AdventureManager.INSTANCE!;
+        Assert.Equal((x, y), manager.getLevelProgress(id, level));
+        Assert.False(rig.game.ui.isShowAdventureMap());
+    }
+
+    [Fact]
+    public void The_manager_gives_the_picture_of_the_milestone_a_level_works_towards()
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapBuilder.Templates[0], 1, 2);
+        var manager = AdventureManager.INSTANCE!;
+        // Anchor 3 (level 16) holds the valley's first picture; anchor 4 (level 21) none.
+        Assert.Same(map.listAnchorSprite[3], manager.getImageByLevel("map1", 12));
+        Assert.NotNull(manager.getImageByLevel("map1", 12));
+        Assert.Null(manager.getImageByLevel("map1", 16));
+        Assert.Null(manager.getImageByLevel("map9", 12));
+    }
 }

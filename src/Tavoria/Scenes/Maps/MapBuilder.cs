@@ -51,6 +51,39 @@ public static class MapBuilder
     /// <summary>The map templates of "map1" to "map4".</summary>
     public static readonly Template[] Templates = Descriptions.Select(d => new Template("AdventureMap_" + d.adventureId, p => Build(d, p))).ToArray();
 
+    /// <summary>
+    /// A map's data without its scene: name, thumbnail, levels, reward and the anchors' level numbers and
+    /// pictures, enough for <see cref="AdventureMap.getImageByLevel"/> and <see cref="AdventureMap.getLevelProgress"/>;
+    /// null for a template not built here.
+    /// </summary>
+    public static AdventureMap? DataOf(Template template)
+    {
+        int i = Array.IndexOf(Templates, template);
+        if (i < 0) return null;
+        return data[i] ??= MakeData(Descriptions[i]);
+    }
+
+    private static readonly AdventureMap?[] data = new AdventureMap?[4];
+
+    private static AdventureMap MakeData(MapDescription d)
+    {
+        var data = new AdventureMap
+        {
+            adventureId = d.adventureId,
+            adventureName = d.adventureName,
+            adventureThumb = ArtLibrary.Get(d.thumb),
+            rewardId = d.rewardId,
+            maxLevel = d.maxLevel,
+        };
+        for (int k = 0; k < d.anchorLevels.Length; k++)
+        {
+            data.listAnchorLevelName.Add(d.anchorLevels[k]);
+            int picture = Array.IndexOf(d.pictureAnchors, k);
+            data.listAnchorSprite.Add(picture < 0 ? null : ArtLibrary.Get(d.art + "_pic_" + (picture + 1), 300));
+        }
+        return data;
+    }
+
     /// <summary>The anchored height of a level's marker.</summary>
     public static float LevelY(int level) => BaseY + (level - 1) * LevelStep;
 

@@ -393,7 +393,8 @@ public class AdventureMap : Component
     /// <summary>The milestone sprite for a level (an inner anchor's own level takes the picture above it), or null.</summary>
     public Sprite? getImageByLevel(int level)
     {
-        for (int k = listAnchorLevel.Count - 1; k >= 1; k--)
+        // Level numbers and sprites alone answer this, so a map's data can answer without a scene.
+        for (int k = listAnchorLevelName.Count - 1; k >= 1; k--)
             if (n(k - 1) <= level && level <= n(k)) return k < listAnchorSprite.Count ? listAnchorSprite[k] : null;
         return null;
     }
@@ -401,7 +402,7 @@ public class AdventureMap : Component
     /// <summary>The anchor segment (x, y) of a level, x being 0 for the first segment; (0, 0) outside the path.</summary>
     public (int x, int y) getLevelProgress(int level)
     {
-        for (int k = listAnchorLevel.Count - 2; k >= 0; k--)
+        for (int k = listAnchorLevelName.Count - 2; k >= 0; k--)
             if (n(k) <= level && level <= n(k + 1)) return (n(k) == 1 ? 0 : n(k), n(k + 1));
         return (0, 0);
     }
