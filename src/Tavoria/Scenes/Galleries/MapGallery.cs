@@ -9,7 +9,7 @@ namespace Tavoria.Scenes.Galleries;
 /// <summary>
 /// The four adventure maps in turn, through the screen controller as the game opens them: the valley with
 /// the runner going from level 21 to 22 (0 s), the desert's first-time sequence (4 s, the runner starting
-/// at 10.1 s), the reef from 33 to 34 with a milestone half full (14 s), and the peaks' finish run past
+/// at 10.1 s), the reef from 38 to 39 with a milestone 60 % full (14 s), and the peaks' finish run past
 /// level 50 to the reward (18 s). The store is kept in memory.
 /// </summary>
 public static class MapGallery
@@ -40,7 +40,7 @@ public static class MapGallery
             var c = GetComponent<UIController>()!;
             c.showAdventureMap(MapBuilder.Templates[0], 21, 22);
             c.doSmthAfter(Desert, () => c.showAdventureMap(MapBuilder.Templates[1], 0, 1));
-            c.doSmthAfter(Reef, () => c.showAdventureMap(MapBuilder.Templates[2], 33, 34));
+            c.doSmthAfter(Reef, () => c.showAdventureMap(MapBuilder.Templates[2], 38, 39));
             c.doSmthAfter(Peaks, () => c.showAdventureMap(MapBuilder.Templates[3], 50, 51));
         }
     }

@@ -20,7 +20,7 @@ namespace Tavoria.Scenes.Maps;
 public static class MapBuilder
 {
     /// <summary>Height of the content below level 1's marker.</summary>
-    public const float BaseY = 420;
+    public const float BaseY = 560;
 
     /// <summary>Height between two levels' markers.</summary>
     public const float LevelStep = 150;
@@ -230,7 +230,7 @@ public static class MapBuilder
             // The picture stands on the side the path swings away from, a little below its level.
             float px = PathX(d, y);
             float x = Math.Clamp(px + (px > 0 ? -400 : 400), -360, 360);
-            var holder = SceneKit.Ui("ImageObject", anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(x - px, 20), new Vector2(300, 300));
+            var holder = SceneKit.Ui("ImageObject", anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(x - px, -330), new Vector2(300, 300));
             holder.AddComponent<ProgressAdventureImage>();
             var frame = SceneKit.Image("Frame", holder.Transform, "map_frame", Vector2.Zero, new Vector2(340, 340));
             frame.RaycastTarget = false;
