@@ -292,4 +292,19 @@ public class MapTests
         Assert.Null(manager.getImageByLevel("map1", 16));
         Assert.Null(manager.getImageByLevel("map9", 12));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_runners_steps_sound_only_with_sound_on(bool sound)
+    {
+        var rig = new MapRig();
+        Prefs.SetInt("sound_enable", sound ? 1 : 0);
+        var map = rig.Open(MapBuilder.Templates[0], 4, 5);
+        rig.RunFor(1f);
+        // The two footstep sources are kept; each step plays a copy of one that lives 2 s.
+        int footsteps = map.Transform.Children.Count(c => c.Name == "FootStep");
+        if (sound) Assert.True(footsteps > 2, "no footstep played");
+        else Assert.Equal(2, footsteps);
+    }
 }

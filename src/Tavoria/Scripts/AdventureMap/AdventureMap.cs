@@ -352,16 +352,11 @@ public class AdventureMap : Component
     {
         AudioController.INSTANCE?.playPoc();
         UIController.INSTANCE?.showGame(false);
-        string id = adventureId;
-        int level = currentLevel, max = maxLevel;
-        // Run on the controller: the map is gone by the time the level loads.
-        void load()
+        doSmthAfter(0.01f, () =>
         {
-            Board.INSTANCE?.loadAdventure(id, level, max);
+            Board.INSTANCE?.loadAdventure(adventureId, currentLevel, maxLevel);
             UIController.INSTANCE?.clearAdventureMap();
-        }
-        if (UIController.INSTANCE != null) UIController.INSTANCE.doSmthAfter(0.01f, load);
-        else doSmthAfter(0.01f, load);
+        });
     }
 
     /// <summary>Back button: closes the map and refreshes the home banner.</summary>
