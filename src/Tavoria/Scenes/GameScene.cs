@@ -1,4 +1,5 @@
 using Tavoria.Engine;
+using Tavoria.Scenes.Maps;
 using Tavoria.Scenes.Popups;
 using Tavoria.Scenes.Templates;
 using Tavoria.Scripts.Base;
@@ -15,6 +16,9 @@ namespace Tavoria.Scenes;
 /// </summary>
 public static class GameScene
 {
+    /// <summary>The map canvas draws over the home screen and under the popups.</summary>
+    public const int MapCanvasSortOrder = 25;
+
     /// <summary>Builds the scene; it opens on the loading screen, and the screen controller hands over from there.</summary>
     public static UIController Build(Engine.Scene scene)
     {
@@ -33,7 +37,12 @@ public static class GameScene
         NetworkCoverBuilder.Build();
         new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
 
-        new GameObject("AdventureManager").AddComponent<AdventureManager>();
+        var adventure = new GameObject("AdventureManager").AddComponent<AdventureManager>();
+        adventure.dinoMap = MapBuilder.Templates[0];
+        adventure.carMap = MapBuilder.Templates[1];
+        adventure.map3 = MapBuilder.Templates[2];
+        adventure.map4 = MapBuilder.Templates[3];
+        AdventureManager.readMap = MapBuilder.DataOf;
 
         var audio = AudioBuilder.Build();
         var board = BoardBuilder.Build(scene);
@@ -46,6 +55,7 @@ public static class GameScene
         var home = HomeBuilder.Build(() => UIController.INSTANCE?.showGame(true));
         var loading = LoadingBuilder.Build();
 
+        var mapCanvas = SceneKit.Canvas("AdventureMapCanvas", MapCanvasSortOrder);
         var canvas = SceneKit.Canvas("UI", 30);
         new GameObject("Popups", canvas.Transform, rect: true).RectTransform!.Stretch();
         var ui = canvas.AddComponent<UIController>();
@@ -65,7 +75,8 @@ public static class GameScene
         ui.adventureTargetPopup = AdventureTargetPopupBuilder.Template;
         ui.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());
         ui.listCharactorSkeletonTemplate.AddRange(CharacterTemplates.Large());
-        audio.isShowAdventureMap = () => false;
+        ui.adventureMapCanvas = mapCanvas;
+        audio.isShowAdventureMap = ui.isShowAdventureMap;
 
         canvas.AddComponent<EscapeKey>();
         return ui;

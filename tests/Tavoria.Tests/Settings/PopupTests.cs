@@ -76,7 +76,8 @@ public class PopupTests : IDisposable
     [InlineData(2500, 0, true, true)]
     public void HomeShowsOnlyWithAdventuresOpenAndItsDotOnlyWithNews(int best, int gameovers, bool home, bool dot)
     {
-        var rig = new SettingsRig(() => { Prefs.SetInt("highscore", best); Prefs.SetInt("gameover_count", gameovers); });
+        // Not the first launch: that one opens the adventure map by itself, and an opened map puts the dot out.
+        var rig = new SettingsRig(() => { Prefs.SetInt("highscore", best); Prefs.SetInt("gameover_count", gameovers); Prefs.SetInt("first_playgame", 0); });
         var c = rig.Open();
         Assert.Equal(home, c.Transform.FindDeep("List")!.Find("Home")!.GameObject.ActiveSelf);
         Assert.Equal(dot, c.notiDot!.ActiveSelf);

@@ -16,6 +16,7 @@ public static class Gallery
         ["settings"] = SettingsGallery.Build,
         ["gems"] = GemsGallery.Build,
         ["adventurepopups"] = AdventurePopupsGallery.Build,
+        ["map"] = MapGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;

@@ -5,9 +5,10 @@ using Tavoria.Engine.Rendering;
 namespace Tavoria.Scripts.Model;
 
 /// <summary>
-/// What the manager knows of each adventure's map. Until the map screens exist, an adventure's name,
-/// thumbnail and number of levels come from a small record per adventure kept here; the map templates
-/// (<see cref="dinoMap"/> and the rest) are only opened, never read.
+/// What the manager knows of each adventure's map. An adventure's name, thumbnail and number of levels come
+/// from a small record per adventure kept here (the same values the map templates carry); the milestone
+/// pictures and segments are read from the map template's data through <see cref="readMap"/>, never by
+/// building the map.
 /// </summary>
 public partial class AdventureManager
 {
@@ -50,9 +51,14 @@ public partial class AdventureManager
     /// <summary>The adventure's number of levels; 50 for an id outside the four.</summary>
     private static int getMaxLevel(string adventureId) => getInfo(adventureId)?.maxLevel ?? DEFAULT_MAX_LEVEL;
 
-    /// <summary>The milestone picture the map shows at a level; null while there is no map screen.</summary>
-    public Sprite? getImageByLevel(string adventureId, int level) => null;
+    /// <summary>Reads a map template's data without building it; set by the scene that makes the templates.</summary>
+    public static Func<Template, AdventureMap.AdventureMap?>? readMap;
 
-    /// <summary>The map's milestone progress at a level; (0, 0) while there is no map screen.</summary>
-    public (int x, int y) getLevelProgress(string adventureId, int level) => (0, 0);
+    /// <summary>The milestone picture the adventure's map shows at a level; null without a map.</summary>
+    public Sprite? getImageByLevel(string adventureId, int level) =>
+        getMap(adventureId) is { } t ? readMap?.Invoke(t)?.getImageByLevel(level) : null;
+
+    /// <summary>The adventure's map's milestone segment of a level; (0, 0) without a map.</summary>
+    public (int x, int y) getLevelProgress(string adventureId, int level) =>
+        getMap(adventureId) is { } t && readMap?.Invoke(t) is { } m ? m.getLevelProgress(level) : (0, 0);
 }

@@ -175,13 +175,21 @@ public partial class UIController
         listPopup.Add(pop);
     }
 
-    /// <summary>Replaces whatever is on the map layer with a copy of <paramref name="map"/>, listed as a popup.</summary>
+    /// <summary>
+    /// Replaces whatever is on the map layer with a copy of <paramref name="map"/>, listed as a popup, and
+    /// starts it: the first-time sequence when nothing of the adventure was shown yet (0 and 1), otherwise
+    /// the run from <paramref name="lastLevel"/> to <paramref name="currentLevel"/>.
+    /// </summary>
     public void showAdventureMap(Template map, int lastLevel, int currentLevel)
     {
         clearAdventureMap();
         var go = map.Build(adventureMapCanvas?.Transform ?? Transform);
         listPopup.Add(go);
         Log.Info("showAdventureMap " + lastLevel + " " + currentLevel);
+        var adventureMap = go.GetComponent<Tavoria.Scripts.AdventureMap.AdventureMap>();
+        if (adventureMap == null) return;
+        if (lastLevel > 0 || currentLevel > 1) adventureMap.show(lastLevel, currentLevel);
+        else adventureMap.firstShow();
     }
 
     /// <summary>Takes everything off the map layer, last child first, and out of the popup list.</summary>

@@ -1,0 +1,347 @@
+using System.Globalization;
+using System.Numerics;
+using Tavoria.Art;
+using Tavoria.Art.Sound;
+using Tavoria.Engine;
+using Tavoria.Engine.Animation;
+using Tavoria.Engine.Audio;
+using Tavoria.Engine.UI;
+using Tavoria.Scripts.AdventureMap;
+using Tavoria.Scripts.Base;
+
+namespace Tavoria.Scenes.Maps;
+
+/// <summary>
+/// Builds the four adventure map templates from their descriptions: a tall scrolling picture (background
+/// tiles, scattered decorations, a dotted winding path, a round marker per level, milestone pictures and the
+/// reward character on its stage at the top), the runner's holder, the top bar (back, name, music) and the
+/// bottom bar (play). The object names are the ones the map component looks for.
+/// </summary>
+public static class MapBuilder
+{
+    /// <summary>Height of the content below level 1's marker.</summary>
+    public const float BaseY = 560;
+
+    /// <summary>Height between two levels' markers.</summary>
+    public const float LevelStep = 150;
+
+    /// <summary>Room above the reward's anchor: more than half a screen, so the view can centre the reward without passing the top end.</summary>
+    public const float TopRoom = 1000;
+
+    /// <summary>Height of one background tile.</summary>
+    public const float TileHeight = 1920;
+
+    // An anchor every five levels, up to the reward one past level 50: the view never stands more than four
+    // levels below the runner, so the runner stays on screen.
+    private static readonly int[] Every5 = Enumerable.Range(0, 11).Select(i => 1 + 5 * i).ToArray();
+
+    /// <summary>The four adventures' maps, in the order of the adventure ids.</summary>
+    public static readonly MapDescription[] Descriptions =
+    {
+        new("map1", "Fern Valley", "adv_thumb_1", "map_1", "archivement2", 50, Every5, new[] { 3, 7 },
+            230, 2600, Color.FromHex(0x2E8A3A), Color.FromHex(0xFFF4C2)),
+        new("map2", "Dune Rally", "adv_thumb_2", "map_2", "archivement3", 50, Every5, new[] { 2, 6 },
+            260, 3000, Color.FromHex(0xC2662A), Color.FromHex(0xFFFFFF)),
+        new("map3", "Coral Deep", "adv_thumb_3", "map_3", "archivement4", 50, Every5, new[] { 3, 8 },
+            200, 2300, Color.FromHex(0x1F6FB8), Color.FromHex(0xFFFFFF)),
+        new("map4", "Frost Peaks", "adv_thumb_4", "map_4", "archivement5", 50, Every5, new[] { 4, 8 },
+            250, 2800, Color.FromHex(0x3F4FA8), Color.FromHex(0x8FD8FF)),
+    };
+
+    /// <summary>The map templates of "map1" to "map4".</summary>
+    public static readonly Template[] Templates = Descriptions.Select(d => new Template("AdventureMap_" + d.adventureId, p => Build(d, p))).ToArray();
+
+    /// <summary>
+    /// A map's data without its scene: name, thumbnail, levels, reward and the anchors' level numbers and
+    /// pictures, enough for <see cref="AdventureMap.getImageByLevel"/> and <see cref="AdventureMap.getLevelProgress"/>;
+    /// null for a template not built here.
+    /// </summary>
+    public static AdventureMap? DataOf(Template template)
+    {
+        int i = Array.IndexOf(Templates, template);
+        if (i < 0) return null;
+        return data[i] ??= MakeData(Descriptions[i]);
+    }
+
+    private static readonly AdventureMap?[] data = new AdventureMap?[4];
+
+    private static AdventureMap MakeData(MapDescription d)
+    {
+        var data = new AdventureMap
+        {
+            adventureId = d.adventureId,
+            adventureName = d.adventureName,
+            adventureThumb = ArtLibrary.Get(d.thumb),
+            rewardId = d.rewardId,
+            maxLevel = d.maxLevel,
+        };
+        for (int k = 0; k < d.anchorLevels.Length; k++)
+        {
+            data.listAnchorLevelName.Add(d.anchorLevels[k]);
+            int picture = Array.IndexOf(d.pictureAnchors, k);
+            data.listAnchorSprite.Add(picture < 0 ? null : ArtLibrary.Get(d.art + "_pic_" + (picture + 1), 300));
+        }
+        return data;
+    }
+
+    /// <summary>The anchored height of a level's marker.</summary>
+    public static float LevelY(int level) => BaseY + (level - 1) * LevelStep;
+
+    /// <summary>The path's x at an anchored height.</summary>
+    public static float PathX(MapDescription d, float y) =>
+        d.wiggle * MathF.Sin(2 * MathF.PI * (y - BaseY) / d.wavelength);
+
+    /// <summary>Builds a map of <paramref name="d"/> under <paramref name="parent"/>, stretched over it.</summary>
+    public static GameObject Build(MapDescription d, Transform? parent)
+    {
+        var root = new GameObject("AdventureMap_" + d.adventureId, parent, rect: true);
+        root.RectTransform!.Stretch();
+        var map = root.AddComponent<AdventureMap>();
+        map.adventureId = d.adventureId;
+        map.adventureName = d.adventureName;
+        map.adventureThumb = ArtLibrary.Get(d.thumb);
+        map.rewardId = d.rewardId;
+        map.maxLevel = d.maxLevel;
+        map.playButtonNormal = ArtLibrary.Get("button_green", 460);
+        map.playButtonFinal = ArtLibrary.Get("button_orange", 460);
+
+        float hc = LevelY(d.anchorLevels[^1]) + TopRoom;
+
+        var viewport = new GameObject("Viewport", root.Transform, rect: true);
+        var vrt = viewport.RectTransform!;
+        vrt.Stretch();
+        vrt.Pivot = new Vector2(0.5f, 1);
+        viewport.AddComponent<RectMask>();
+        var content = SceneKit.Ui("Content", viewport.Transform, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, hc));
+        content.RectTransform!.Pivot = new Vector2(0.5f, 1);
+        var scroll = root.AddComponent<ScrollRect>();
+        scroll.Content = content.RectTransform;
+        scroll.Viewport = vrt;
+        // Drags start anywhere on the map.
+        root.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+
+        Backdrop(d, content.Transform, hc);
+        Path(d, content.Transform);
+        Markers(d, content.Transform);
+        Anchors(d, map, content.Transform);
+        RewardStage(d, map, content.Transform);
+        Runner(d, map, content.Transform);
+
+        var black = Stretched("BlackCover", content.Transform);
+        var blackImg = black.AddComponent<Image>();
+        blackImg.Color = new Color(0, 0, 0, 0.7f);
+        blackImg.RaycastTarget = false;
+        black.SetActive(false);
+        map.rewardWelcomeBlackCover = black;
+
+        TopBar(d, map, root.Transform);
+        BottomBar(map, root.Transform);
+
+        var finish = new GameObject("FinishAudio", root.Transform);
+        var fin = finish.AddComponent<AudioSource>();
+        fin.Clip = SoundBank.Get("New Best score");
+        fin.Volume = 0.7f;
+        fin.PlayOnAwake = true;
+        finish.SetActive(false);
+
+        map.footStepAudio.Add(Source("FootStep", "Drop", 0.18f, 0.8f).Build(root.Transform).GetComponent<AudioSource>()!);
+        map.footStepAudio.Add(Source("FootStep", "Drop", 0.18f, 0.9f).Build(root.Transform).GetComponent<AudioSource>()!);
+        map.flyAudio = Source("Fly", "GemBlast", 0.3f, 0.7f).Build(root.Transform).GetComponent<AudioSource>();
+        return root;
+    }
+
+    private static GameObject Stretched(string name, Transform parent)
+    {
+        var go = new GameObject(name, parent, rect: true);
+        go.RectTransform!.Stretch();
+        return go;
+    }
+
+    // The tiles stacked bottom up, then a decoration here and there beside the path (the same each build).
+    private static void Backdrop(MapDescription d, Transform content, float hc)
+    {
+        var back = Stretched("Backdrop", content);
+        int tiles = (int)MathF.Ceiling(hc / TileHeight);
+        for (int i = 0; i < tiles; i++)
+        {
+            var img = SceneKit.Image("Tile" + i, back.Transform, d.art + "_tile", new Vector2(0, i * TileHeight + TileHeight / 2 - 1),
+                new Vector2(1080, TileHeight + 2), new Vector2(0.5f, 0));
+            img.RaycastTarget = false;
+        }
+        uint seed = (uint)d.art.GetHashCode(StringComparison.Ordinal) | 1u;
+        for (float y = 260; y < hc - 200; y += 340)
+        {
+            seed = seed * 1664525u + 1013904223u;
+            float side = (seed >> 16) % 2 == 0 ? -1 : 1;
+            float px = PathX(d, y);
+            float x = Math.Clamp(px + side * (250 + (seed >> 8) % 140), -470, 470);
+            if (MathF.Abs(x - px) < 200) x = px - side * 260;
+            float size = 150 + (seed >> 4) % 90;
+            var img = SceneKit.Image("Deco", back.Transform, d.art + "_deco", new Vector2(x, y), new Vector2(size, size), new Vector2(0.5f, 0));
+            img.RaycastTarget = false;
+        }
+    }
+
+    private static void Path(MapDescription d, Transform content)
+    {
+        var path = Stretched("Path", content);
+        float top = LevelY(d.anchorLevels[^1]);
+        for (float y = BaseY - 120; y <= top; y += 44)
+        {
+            var dot = SceneKit.Image("Dot", path.Transform, "map_dot", new Vector2(PathX(d, y), y), new Vector2(30, 30), new Vector2(0.5f, 0));
+            dot.Color = d.dotColor;
+            dot.RaycastTarget = false;
+        }
+    }
+
+    private static void Markers(MapDescription d, Transform content)
+    {
+        var markers = Stretched("Levels", content);
+        for (int level = 1; level <= d.maxLevel; level++)
+        {
+            float y = LevelY(level);
+            bool milestone = d.pictureAnchors.Any(k => d.anchorLevels[k] == level);
+            var node = SceneKit.Image("Level" + level, markers.Transform, milestone ? "map_node_big" : "map_node",
+                new Vector2(PathX(d, y), y), milestone ? new Vector2(150, 150) : new Vector2(112, 112), new Vector2(0.5f, 0));
+            node.RaycastTarget = false;
+            var t = SceneKit.Label("Number", node.Transform, level.ToString(CultureInfo.InvariantCulture), new Vector2(0, 4),
+                milestone ? 62 : 50, new Vector2(110, 80));
+            t.OutlineColor = new Color(0.16f, 0.18f, 0.45f);
+        }
+    }
+
+    // One anchor per milestone level on the path; those with a picture hold it beside the path.
+    private static void Anchors(MapDescription d, AdventureMap map, Transform content)
+    {
+        for (int k = 0; k < d.anchorLevels.Length; k++)
+        {
+            int level = d.anchorLevels[k];
+            float y = LevelY(level);
+            var anchor = SceneKit.Ui("Anchor" + level, content, new Vector2(0.5f, 0), new Vector2(PathX(d, y), y), new Vector2(10, 10));
+            map.listAnchorLevel.Add(anchor);
+            map.listAnchorLevelName.Add(level);
+            int picture = Array.IndexOf(d.pictureAnchors, k);
+            if (picture < 0)
+            {
+                map.listAnchorSprite.Add(null);
+                continue;
+            }
+            map.listAnchorSprite.Add(ArtLibrary.Get(d.art + "_pic_" + (picture + 1), 300));
+            // The picture stands on the side the path swings away from, a little below its level.
+            float px = PathX(d, y);
+            float x = Math.Clamp(px + (px > 0 ? -400 : 400), -360, 360);
+            var holder = SceneKit.Ui("ImageObject", anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(x - px, -330), new Vector2(300, 300));
+            holder.AddComponent<ProgressAdventureImage>();
+            var frame = SceneKit.Image("Frame", holder.Transform, "map_frame", Vector2.Zero, new Vector2(340, 340));
+            frame.RaycastTarget = false;
+            var pic = SceneKit.Image("Image", holder.Transform, d.art + "_pic_" + (picture + 1), Vector2.Zero, new Vector2(300, 300));
+            pic.RaycastTarget = false;
+            var hidden = SceneKit.Image("Hidden", holder.Transform, "map_cover", Vector2.Zero, new Vector2(300, 300));
+            hidden.Type = ImageType.Filled;
+            hidden.FillMethod = FillMethod.Vertical;
+            hidden.FillOrigin = 1;
+            hidden.RaycastTarget = false;
+            var pct = SceneKit.Label("TextPercent", holder.Transform, "0%", new Vector2(0, 0), 76, new Vector2(260, 100));
+            pct.OutlineColor = new Color(0.16f, 0.18f, 0.45f);
+            pct.GameObject.SetActive(false);
+        }
+    }
+
+    private static void RewardStage(MapDescription d, AdventureMap map, Transform content)
+    {
+        float y = LevelY(d.anchorLevels[^1]);
+        var stage = SceneKit.Ui("RewardStage", content, new Vector2(0.5f, 0), new Vector2(PathX(d, y), y + 40), new Vector2(400, 400));
+        SceneKit.Image("Glow", stage.Transform, "glow", new Vector2(0, 60), new Vector2(560, 560)).RaycastTarget = false;
+        SceneKit.Image("Pedestal", stage.Transform, "map_pedestal", new Vector2(0, -70), new Vector2(360, 150)).RaycastTarget = false;
+        var holder = SceneKit.Ui("RewardHolder", stage.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(200, 200));
+        holder.Transform.LocalScale = new Vector3(1.7f, 1.7f, 1);
+        map.reward = SceneKit.Ui("Reward", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180));
+
+        var welcome = SceneKit.Ui("CupWelcome", content, new Vector2(0.5f, 0), new Vector2(0, y - 330), new Vector2(900, 200));
+        var ribbon = SceneKit.Image("Ribbon", welcome.Transform, "banner_ribbon", Vector2.Zero, new Vector2(860, 190));
+        ribbon.RaycastTarget = false;
+        SceneKit.Label("Text", welcome.Transform, "Reach the top to win a friend!", new Vector2(0, 14), 54, new Vector2(700, 80));
+        welcome.SetActive(false);
+        map.rewardWelcome = welcome;
+    }
+
+    private static void Runner(MapDescription d, AdventureMap map, Transform content)
+    {
+        var run = SceneKit.Ui("Runner", content, new Vector2(0.5f, 0), new Vector2(0, BaseY), new Vector2(200, 200));
+        run.RectTransform!.Pivot = new Vector2(0.5f, 0.2f);
+        run.AddComponent<MapPathFollower>().pathX = y => PathX(d, y);
+        map.runningObject = run;
+        var cover = SceneKit.Image("LevelCover", run.Transform, "map_badge", new Vector2(0, 215), new Vector2(130, 110));
+        cover.RaycastTarget = false;
+        var t = SceneKit.Label("Level", cover.Transform, "1", new Vector2(0, 10), 56, new Vector2(110, 70));
+        t.OutlineColor = new Color(0.5f, 0.2f, 0.05f);
+        map.runningLevel = t;
+        cover.GameObject.SetActive(false);
+    }
+
+    private static void TopBar(MapDescription d, AdventureMap map, Transform root)
+    {
+        var top = SceneKit.Ui("Top", root, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 210));
+        top.RectTransform!.Pivot = new Vector2(0.5f, 1);
+        top.RectTransform.AnchorMin = new Vector2(0, 1);
+        top.RectTransform.AnchorMax = new Vector2(1, 1);
+        top.RectTransform.SizeDelta = new Vector2(0, 210);
+        var bar = Stretched("Bar", top.Transform);
+        var img = bar.AddComponent<Image>();
+        img.Sprite = ArtLibrary.Get("map_bar_top", 540, new Vector4(60, 60, 60, 60));
+        img.Type = ImageType.Sliced;
+        img.Color = d.barColor;
+
+        var back = SceneKit.Image("Back", top.Transform, "map_back", new Vector2(100, -105), new Vector2(130, 130), new Vector2(0, 1));
+        back.GameObject.AddComponent<Button>().OnClick += () => map.doBack();
+        back.GameObject.AddComponent<MButton>();
+        var name = SceneKit.Label("Name", top.Transform, d.adventureName, new Vector2(0, -100), 80, new Vector2(640, 110), new Vector2(0.5f, 1));
+        name.OutlineColor = new Color(0.1f, 0.1f, 0.25f);
+        var music = SceneKit.Image("Music", top.Transform, "map_music", new Vector2(-100, -105), new Vector2(130, 130), new Vector2(1, 1));
+        music.GameObject.AddComponent<Button>().OnClick += () => map.clickToMusicButton();
+        music.GameObject.AddComponent<MButton>();
+        var mute = SceneKit.Image("MuteState", music.Transform, "map_mute", Vector2.Zero, new Vector2(130, 130));
+        mute.RaycastTarget = false;
+        mute.GameObject.SetActive(false);
+        map.buttonMusic = music.GameObject;
+    }
+
+    private static void BottomBar(AdventureMap map, Transform root)
+    {
+        var bottom = SceneKit.Ui("Bottom", root, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 250));
+        var rt = bottom.RectTransform!;
+        rt.Pivot = new Vector2(0.5f, 0);
+        rt.AnchorMin = new Vector2(0, 0);
+        rt.AnchorMax = new Vector2(1, 0);
+        var bar = Stretched("Bar", bottom.Transform);
+        var img = bar.AddComponent<Image>();
+        img.Sprite = ArtLibrary.Get("map_bar_bottom", 540, new Vector4(60, 60, 60, 60));
+        img.Type = ImageType.Sliced;
+
+        var play = SceneKit.Ui("Play", bottom.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), map.playButtonNormal!.Size);
+        var playImg = play.AddComponent<Image>();
+        playImg.Sprite = map.playButtonNormal;
+        play.AddComponent<Button>().OnClick += () => map.doPlay();
+        play.AddComponent<MButton>();
+        var caption = SceneKit.Label("Text", play.Transform, "Level 1", new Vector2(0, 10), 64, new Vector2(380, 90));
+        caption.OutlineColor = new Color(0.08f, 0.3f, 0.1f);
+        map.buttonText = caption;
+        map.buttonPlay = play;
+
+        // A gentle breathing of the play button while it waits.
+        var clip = new AnimatorClip("play_idle", 1.6f, loop: true)
+            .On("Play").Scale(0f, 1f, KeyInterpolation.Smooth).Scale(0.8f, 1.05f, KeyInterpolation.Smooth).Scale(1.6f, 1f, KeyInterpolation.Smooth);
+        bottom.AddComponent<Animator>().Controller = new AnimatorController("bottom", clip);
+    }
+
+    // A template, so the map can play overlapping copies.
+    private static Template Source(string name, string clip, float volume, float pitch) => new(name, parent =>
+    {
+        var go = new GameObject(name, parent);
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = SoundBank.Get(clip);
+        source.Volume = volume;
+        source.Pitch = pitch;
+        return go;
+    });
+}

@@ -1,0 +1,310 @@
+using System.Numerics;
+using Tavoria.Engine;
+using Tavoria.Engine.Services;
+using Tavoria.Engine.UI;
+using Tavoria.Scenes;
+using Tavoria.Scenes.Maps;
+using Tavoria.Scripts.AdventureMap;
+using Tavoria.Scripts.Model;
+using Tavoria.Scripts.UI;
+
+namespace Tavoria.Tests.Adventure;
+
+/// <summary>The adventure map: milestones, the run, the view, the play and back buttons, and its life as a popup.</summary>
+public class MapTests
+{
+    [Fact]
+    public void Show_sets_milestones_at_once_and_runs_the_runner_to_the_level_in_two_seconds()
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapRig.SmallTemplate, 4, 5);
+
+        var first = rig.Picture(0);
+        Assert.Equal(1f, first.currentPercent);
+        Assert.Null(first.scroller);
+        Assert.False(MapRig.Part(first, "TextPercent").ActiveSelf);
+        Assert.Equal(0f, MapRig.Part(first, "Hidden").GetComponent<Image>()!.FillAmount);
+
+        var second = rig.Picture(1);
+        Assert.Equal(4f / 9, second.currentPercent, 5);
+        Assert.True(MapRig.Part(second, "TextPercent").ActiveSelf);
+        Assert.Equal("44%", MapRig.Part(second, "TextPercent").GetComponent<Text>()!.Value);
+        Assert.Equal(5f / 9, MapRig.Part(second, "Hidden").GetComponent<Image>()!.FillAmount, 5);
+
+        var third = rig.Picture(2);
+        Assert.Equal(0f, third.currentPercent);
+        Assert.False(MapRig.Part(third, "TextPercent").ActiveSelf);
+        Assert.Equal(1f, MapRig.Part(third, "Hidden").GetComponent<Image>()!.FillAmount);
+
+        // The run starts 0.01 s in, one anchor gap below the goal, and lasts 2 s.
+        float goal = MapBuilder.LevelY(5), gap = MapBuilder.LevelY(10) - MapBuilder.LevelY(1);
+        rig.RunFor(0.05f);
+        Assert.Equal("run", rig.RunnerAnimation);
+        Assert.InRange(rig.RunnerY, goal - gap, goal - gap * 0.9f);
+        Assert.Equal("Level 5", map.buttonText!.Value);
+        Assert.Equal(5, map.currentLevel);
+        Assert.Equal(5, Prefs.GetInt("levelshowed_map1"));
+
+        rig.RunFor(1.9f);
+        Assert.True(rig.RunnerY < goal - 1, "the runner arrived early");
+        Assert.False(rig.LevelCover.ActiveSelf);
+
+        rig.RunFor(2.1f);
+        Assert.Equal(goal, rig.RunnerY);
+        Assert.Equal("run_idle", rig.RunnerAnimation);
+        Assert.True(rig.LevelCover.ActiveSelf);
+        Assert.Equal("5", map.runningLevel!.Value);
+        Assert.Null(map.runnerScroller);
+    }
+
+    [Theory]
+    [InlineData(10, 10, 20)]
+    [InlineData(5, 0, 10)]
+    [InlineData(1, 0, 10)]
+    [InlineData(20, 10, 20)]
+    [InlineData(25, 0, 0)]
+    [InlineData(0, 0, 0)]
+    public void Level_progress_is_the_segment_above_an_inner_anchor(int level, int x, int y)
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapRig.SmallTemplate, 4, 5);
+        Assert.Equal((x, y), map.getLevelProgress(level));
+    }
+
+    [Fact]
+    public void An_inner_anchors_level_takes_the_picture_above_it()
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapRig.SmallTemplate, 4, 5);
+        Assert.Same(map.listAnchorSprite[2], map.getImageByLevel(10));
+        Assert.Same(map.listAnchorSprite[1], map.getImageByLevel(9));
+        Assert.Null(map.getImageByLevel(25));
+        // The start hook gave each picture its sprite.
+        Assert.Same(map.listAnchorSprite[1], MapRig.Part(rig.Picture(1), "Image").GetComponent<Image>()!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(49, "Level 49", false)]
+    [InlineData(50, "", true)]
+    public void The_last_level_gets_the_final_play_button(int level, string caption, bool final)
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapBuilder.Templates[0], level - 1, level);
+        rig.RunFor(0.05f);
+        Assert.Equal(caption, map.buttonText!.Value);
+        Assert.Same(final ? map.playButtonFinal : map.playButtonNormal, map.buttonPlay!.GetComponent<Image>()!.Sprite);
+        Assert.True(rig.PlayButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_finish_run_hides_the_play_button_and_ends_at_the_reward()
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapBuilder.Templates[0], 50, 51);
+        Assert.False(rig.PlayButton.ActiveSelf);
+        Assert.False(map.runningLevel!.GameObject.ActiveSelf);
+        Assert.True(map.waitShowReward);
+
+        rig.RunFor(1.9f);
+        Assert.DoesNotContain("showReward", Log.Lines);
+        rig.RunFor(2.1f);
+        Assert.Contains("showReward", Log.Lines);
+        Assert.Equal(MapBuilder.LevelY(51), rig.RunnerY);
+        Assert.False(rig.LevelCover.ActiveSelf);
+        Assert.True(map.Transform.Find("FinishAudio")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_view_never_scrolls_below_the_bottom()
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapBuilder.Templates[0], 1, 2);
+        // Level 2's anchor (level 1) sits near the bottom: the view rests on the bottom end.
+        Assert.Equal(rig.ContentHeight - rig.ViewHeight, rig.Content.LocalPosition.Y, 3);
+
+        map.showImage(4, false, 1);
+        float expected = rig.ContentHeight + map.listAnchorLevel[4].Transform.LocalPosition.Y - 0.5f * rig.ViewHeight;
+        Assert.True(expected > 0);
+        Assert.Equal(rig.ContentHeight - rig.ViewHeight - expected, rig.Content.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_smooth_scroll_locks_dragging_until_it_ends()
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapBuilder.Templates[0], 1, 2);
+        rig.RunFor(0.1f);
+        map.showImage(6, true, 1);
+        var scroll = map.GetComponent<ScrollRect>()!;
+        Assert.False(scroll.Enabled);
+        rig.RunFor(1.3f);
+        Assert.True(scroll.Enabled);
+        Assert.Null(map.targetScroller);
+        float expected = rig.ContentHeight + map.listAnchorLevel[6].Transform.LocalPosition.Y - 0.5f * rig.ViewHeight;
+        Assert.Equal(rig.ContentHeight - rig.ViewHeight - expected, rig.Content.LocalPosition.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.5f, true)]
+    [InlineData(1f, false)]
+    public void The_percentage_shows_only_for_a_milestone_partly_done(float percent, bool shown)
+    {
+        var rig = new MapRig();
+        rig.Open(MapRig.SmallTemplate, 4, 5);
+        var picture = rig.Picture(2);
+        picture.showProgress(percent, false, 0);
+        Assert.Equal(shown, MapRig.Part(picture, "TextPercent").ActiveSelf);
+        Assert.Equal(1 - percent, MapRig.Part(picture, "Hidden").GetComponent<Image>()!.FillAmount);
+    }
+
+    [Fact]
+    public void A_fill_started_during_another_replaces_it_from_the_value_reached()
+    {
+        var rig = new MapRig();
+        rig.Open(MapRig.SmallTemplate, 4, 5);
+        var picture = rig.Picture(2);
+        float t = Time.TimeSinceStart;
+        picture.showProgress(1, true, 1);
+        rig.game.RunUntil(t + 0.5f);
+        float reached = picture.currentPercent;
+        Assert.InRange(reached, 0.4f, 0.6f);
+
+        var first = picture.scroller;
+        picture.showProgress(0, true, 1);
+        Assert.NotSame(first, picture.scroller);
+        rig.game.Frames(1);
+        Assert.InRange(picture.currentPercent, reached - 0.05f, reached);
+        rig.game.RunUntil(t + 1.7f);
+        Assert.Equal(0f, picture.currentPercent);
+        Assert.Null(picture.scroller);
+        Assert.Equal(1f, MapRig.Part(picture, "Hidden").GetComponent<Image>()!.FillAmount);
+    }
+
+    [Fact]
+    public void Play_starts_the_level_on_the_board_and_closes_the_map()
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapBuilder.Templates[0], 4, 5);
+        rig.RunFor(2.2f);
+        map.doPlay();
+        Assert.False(rig.game.home.ActiveSelf);
+        rig.game.Frames(3);
+        Assert.Contains("PlayAdventure map1 5 50", Log.Lines);
+        Assert.True(Board.INSTANCE!.isInAdventure());
+        Assert.Equal(5, Board.INSTANCE.adventureLevelIndex);
+        Assert.False(rig.game.ui.isShowAdventureMap());
+        Assert.DoesNotContain(map.GameObject, rig.game.ui.listPopup);
+    }
+
+    [Fact]
+    public void Back_closes_the_map_over_the_home_screen()
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapBuilder.Templates[0], 4, 5);
+        Assert.True(rig.game.ui.isShowingPopup());
+        rig.RunFor(1f);
+        map.doBack();
+        rig.game.Frames(1);
+        Assert.False(rig.game.ui.isShowAdventureMap());
+        Assert.False(rig.game.ui.isShowingPopup());
+        Assert.True(rig.game.home.ActiveSelf);
+        Assert.True(map.GameObject.Destroyed);
+    }
+
+    [Fact]
+    public void A_map_is_listed_as_a_popup_and_a_second_one_replaces_it()
+    {
+        var rig = new MapRig();
+        var first = rig.Open(MapBuilder.Templates[0], 4, 5);
+        Assert.Contains(first.GameObject, rig.game.ui.listPopup);
+        Assert.True(rig.game.ui.isShowAdventureMap());
+
+        var second = rig.Open(MapBuilder.Templates[1], 2, 3);
+        Assert.DoesNotContain(first.GameObject, rig.game.ui.listPopup);
+        Assert.Contains(second.GameObject, rig.game.ui.listPopup);
+        Assert.Equal(1, rig.game.ui.adventureMapCanvas!.Transform.ChildCount);
+
+        rig.game.ui.clearAdventureMap();
+        rig.game.Frames(1);
+        Assert.False(rig.game.ui.isShowAdventureMap());
+        Assert.Empty(rig.game.ui.listPopup);
+    }
+
+    [Fact]
+    public void The_first_time_sequence_ends_in_a_run_to_level_one_and_pops_the_play_button_in()
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapBuilder.Templates[0], 0, 1);
+        Assert.Contains("firstShow", Log.Lines);
+        Assert.True(map.waitFirstShow);
+        Assert.Equal(new Vector2(0, 400), MapRig.Pos(map.Transform.Find("Top")!.GameObject));
+        Assert.False(rig.PlayButton.ActiveSelf);
+
+        // At 0.01 s the view jumps to the top of the path.
+        rig.RunFor(0.2f);
+        float top = rig.ContentHeight + map.listAnchorLevel[^1].Transform.LocalPosition.Y - 0.5f * rig.ViewHeight;
+        Assert.Equal(rig.ContentHeight - rig.ViewHeight - top, rig.Content.LocalPosition.Y, 2);
+        Assert.Null(map.runner);
+
+        rig.RunFor(5.6f);
+        Assert.Equal(Vector2.Zero, MapRig.Pos(map.Transform.Find("Top")!.GameObject));
+        Assert.Equal(Vector2.Zero, MapRig.Pos(map.Transform.Find("Bottom")!.GameObject));
+        Assert.Equal(0f, map.rewardWelcomeBlackCover!.GetComponent<Image>()!.Color.A, 4);
+        Assert.Equal(rig.ContentHeight - rig.ViewHeight, rig.Content.LocalPosition.Y, 2);
+
+        rig.RunFor(6.2f);
+        Assert.NotNull(map.runner);
+        Assert.False(rig.PlayButton.ActiveSelf);
+
+        rig.RunFor(8.6f);
+        Assert.Equal(MapBuilder.LevelY(1), rig.RunnerY);
+        Assert.True(rig.PlayButton.ActiveSelf);
+        // Popped in to full size, and the bar's breathing has taken over again.
+        Assert.InRange(rig.PlayButton.Transform.LocalScale.X, 1f, 1.06f);
+        Assert.True(map.Transform.Find("Bottom")!.GameObject.GetComponent<Engine.Animation.Animator>()!.Enabled);
+        // The milestones of a first show fill with an animation; level 1 fills none.
+        Assert.Equal(0f, rig.Picture(3).currentPercent);
+    }
+
+    [Theory]
+    [InlineData("map1", 16, 16, 21)]
+    [InlineData("map1", 3, 0, 6)]
+    [InlineData("map4", 50, 46, 51)]
+    [InlineData("map9", 3, 0, 0)]
+    public void The_manager_reads_a_maps_segments_without_opening_it(string id, int level, int x, int y)
+    {
+        var rig = new MapRig();
+        var manager = AdventureManager.INSTANCE!;
+        Assert.Equal((x, y), manager.getLevelProgress(id, level));
+        Assert.False(rig.game.ui.isShowAdventureMap());
+    }
+
+    [Fact]
+    public void The_manager_gives_the_picture_of_the_milestone_a_level_works_towards()
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapBuilder.Templates[0], 1, 2);
+        var manager = AdventureManager.INSTANCE!;
+        // Anchor 3 (level 16) holds the valley's first picture; anchor 4 (level 21) none.
+        Assert.Same(map.listAnchorSprite[3], manager.getImageByLevel("map1", 12));
+        Assert.NotNull(manager.getImageByLevel("map1", 12));
+        Assert.Null(manager.getImageByLevel("map1", 16));
+        Assert.Null(manager.getImageByLevel("map9", 12));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_runners_steps_sound_only_with_sound_on(bool sound)
+    {
+        var rig = new MapRig();
+        Prefs.SetInt("sound_enable", sound ? 1 : 0);
+        var map = rig.Open(MapBuilder.Templates[0], 4, 5);
+        rig.RunFor(1f);
+        // The two footstep sources are kept; each step plays a copy of one that lives 2 s.
+        int footsteps = map.Transform.Children.Count(c => c.Name == "FootStep");
+        if (sound) Assert.True(footsteps > 2, "no footstep played");
+        else Assert.Equal(2, footsteps);
+    }
+}
