@@ -73,6 +73,8 @@ public static class GameScene
         ui.settingTemplate = SettingsPopupBuilder.Template;
         ui.adventureCompleteTemplate = AdventureCompletePopupBuilder.Template;
         ui.adventureTargetPopup = AdventureTargetPopupBuilder.Template;
+        ui.adventureRewardPopup = AdventureRewardPopupBuilder.Template;
+        ui.achievementChoosePopup = AchievementChoosePopupBuilder.Template;
         ui.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());
         ui.listCharactorSkeletonTemplate.AddRange(CharacterTemplates.Large());
         ui.adventureMapCanvas = mapCanvas;

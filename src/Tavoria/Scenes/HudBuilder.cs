@@ -59,6 +59,8 @@ public static class HudBuilder
 
         // Character icon, its notification dot above it, and the settings button.
         var holder = SceneKit.Ui("Achievement", ui, TopLeft, new Vector2(112, -262), new Vector2(120, 120));
+        holder.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
+        holder.AddComponent<Button>().OnClick += () => UIController.INSTANCE?.showAchievementChoosePopup();
         if (art.icon != null)
         {
             var icon = SceneKit.Ui("Icon", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));

@@ -152,7 +152,12 @@ public partial class UIController
     public void showAchievementChoosePopup()
     {
         AnalyticManager.INSTANCE?.onEvent("dino_ingame_click", false);
-        if (achievementChoosePopup != null) listPopup.Add(achievementChoosePopup.Build(popupLayer));
+        if (achievementChoosePopup != null)
+        {
+            var pop = achievementChoosePopup.Build(popupLayer);
+            pop.GetComponent<AchievementChoose>()?.show();
+            listPopup.Add(pop);
+        }
         AudioController.INSTANCE?.playPoc();
     }
 
@@ -162,6 +167,7 @@ public partial class UIController
         if (adventureRewardPopup == null) return null;
         var parent = adventureMapCanvas?.Transform ?? Transform;
         var pop = adventureRewardPopup.Build(parent);
+        pop.GetComponent<GetRewardPopup>()?.show(reward, rewardId);
         listPopup.Add(pop);
         return pop;
     }
