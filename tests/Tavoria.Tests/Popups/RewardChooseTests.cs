@@ -1,0 +1,112 @@
+using System.Numerics;
+using Tavoria.Engine;
+using Tavoria.Engine.Animation;
+using Tavoria.Engine.Services;
+using Tavoria.Engine.UI;
+using Tavoria.Scripts.UI;
+using Tavoria.Tests.Startup;
+using Xunit;
+
+namespace Tavoria.Tests.Popups;
+
+/// <summary>The character choice popup over the real game scene, opened from the HUD.</summary>
+public class RewardChooseTests
+{
+    private static (StartupRig game, AchievementChoose popup) Open(params string[] unlocked)
+    {
+        var game = new StartupRig(prefs: () =>
+        {
+            Prefs.SetInt("first_playgame", 0);
+            Prefs.SetInt("tutorial_finish", 1);
+            foreach (var id in unlocked) Prefs.SetInt("achievement_unlocked_" + id, 1);
+        });
+        game.RunToHandOver();
+        game.ui.showGame(true);
+        game.Frames(60);
+        game.ui.showAchievementChoosePopup();
+        var popup = game.ui.listPopup.Select(p => p.GetComponent<AchievementChoose>()).Single(p => p != null)!;
+        game.Frames(12);
+        return (game, popup);
+    }
+
+    [Fact]
+    public void FreshInstallTicksTheFirstAndDimsAndLocksTheRest()
+    {
+        var (_, popup) = Open();
+        Assert.Equal(5, popup.listItem.Count);
+        for (int i = 0; i < 5; i++)
+        {
+            var item = popup.listItem[i].Transform;
+            bool first = i == 0;
+            Assert.Equal(first, item.Find("Tick")!.GameObject.ActiveSelf);
+            Assert.Equal(!first, item.Find("Lock")!.GameObject.ActiveSelf);
+            float x = first ? 1f : AchievementChoose.LOCKED_BRIGHTNESS;
+            Assert.Equal(new Color(x, x, x, 1), item.Find("Image")!.GameObject.GetComponent<Image>()!.Color);
+        }
+    }
+
+    [Theory]
+    [InlineData(2, new string[0], "archivement1", true)]
+    [InlineData(4, new[] { "archivement3" }, "archivement1", true)]
+    [InlineData(2, new[] { "archivement3" }, "archivement3", false)]
+    [InlineData(0, new[] { "archivement3" }, "archivement1", false)]
+    public void ChoosingStoresOnlyAnOwnedCharacter(int index, string[] unlocked, string current, bool staysOpen)
+    {
+        var (game, popup) = Open(unlocked);
+        var oldIcon = PlayUI.INSTANCE!.Transform.Find("Achievement")!.Find("Icon")!.GameObject;
+        popup.choose(index);
+        game.Frames(9);
+        Assert.Equal(current, Prefs.GetString("current_achievement", "archivement1"));
+        Assert.Equal(staysOpen, game.ui.listPopup.Contains(popup.GameObject));
+        Assert.Equal(!staysOpen, popup.GameObject.Destroyed);
+        if (staysOpen)
+        {
+            // A locked choice pulses the explanation instead.
+            Assert.True(popup.content!.Transform.LocalScale.X > 1.2f);
+            return;
+        }
+        game.Frames(40);
+        var icon = PlayUI.INSTANCE.Transform.Find("Achievement")!.Find("Icon");
+        Assert.NotNull(icon);
+        Assert.NotSame(oldIcon, icon!.GameObject);
+    }
+
+    [Fact]
+    public void TheHudIconOpensThePopupAndClosingAtOnceLeavesTheListEmpty()
+    {
+        var (game, popup) = Open();
+        popup.doClose();
+        game.Frames(1);
+        Assert.Empty(game.ui.listPopup);
+
+        var holder = PlayUI.INSTANCE!.Transform.Find("Achievement")!.GameObject;
+        holder.GetComponent<Button>()!.Click();
+        var again = game.ui.listPopup.Select(p => p.GetComponent<AchievementChoose>()).Single(p => p != null)!;
+        // Closed before its dimming runs: nothing breaks and nothing stays listed.
+        again.doClose();
+        game.Frames(30);
+        Assert.Empty(game.ui.listPopup);
+    }
+
+    [Theory]
+    [InlineData(999, true)]
+    [InlineData(1000, false)]
+    public void AdventureButtonExplainsOrGoesHome(int best, bool notice)
+    {
+        var (game, popup) = Open();
+        Prefs.SetInt("highscore", best);
+        popup.toAdventure();
+        game.Frames(2);
+        Assert.Equal(!notice, popup.GameObject.Destroyed);
+        if (!notice)
+        {
+            Assert.True(game.ui.homeUI!.ActiveSelf);
+            return;
+        }
+        Assert.True(popup.unlockText!.GameObject.ActiveSelf);
+        Assert.False(popup.content!.GameObject.ActiveSelf);
+        game.Frames(60 * 4);
+        Assert.False(popup.unlockText.GameObject.ActiveSelf);
+        Assert.True(popup.content.GameObject.ActiveSelf);
+    }
+}
