@@ -155,7 +155,7 @@ public class UIControllerTests : IDisposable
     public static TheoryData<string, string, int> Characters => new()
     {
         { "archivement1", "T-Red", 0 },
-        { "archivement2", "iCloud", 1 },
+        { "archivement2", "Cirra", 1 },
         { "archivement3", "Blusea", 2 },
         { "archivement4", "Piding", 3 },
         { "archivement5", "W-Ghoti", 4 },

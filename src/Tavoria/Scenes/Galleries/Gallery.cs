@@ -17,6 +17,7 @@ public static class Gallery
         ["gems"] = GemsGallery.Build,
         ["adventurepopups"] = AdventurePopupsGallery.Build,
         ["map"] = MapGallery.Build,
+        ["reward"] = RewardGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;

@@ -20,7 +20,7 @@ public static class AchievementChoosePopupBuilder
     public static readonly Template Template = new("AchievementChoosePopup", Build);
 
     /// <summary>The names shown under the slots, in the order of the achievement ids.</summary>
-    private static readonly string[] names = { "T-Red", "iCloud", "Blusea", "Piding", "W-Ghoti" };
+    private static readonly string[] names = { "T-Red", "Cirra", "Blusea", "Piding", "W-Ghoti" };
 
     private static readonly Vector2 centre = new(0.5f, 0.5f);
 

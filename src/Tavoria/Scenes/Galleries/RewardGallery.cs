@@ -1,0 +1,47 @@
+using Tavoria.Engine;
+using Tavoria.Engine.Services;
+using Tavoria.Scripts.UI;
+
+namespace Tavoria.Scenes.Galleries;
+
+/// <summary>
+/// The whole game scene, kept in memory, showing the reward popup for the first adventure's character,
+/// then (from 4 s) the character choice with the first character owned and the rest locked.
+/// </summary>
+public static class RewardGallery
+{
+    public static void Build(Engine.Scene scene)
+    {
+        Prefs.UseMemoryOnly();
+        Prefs.SetInt("tutorial_finish", 1);
+        Prefs.SetInt("first_playgame", 1);
+        Prefs.SetInt("highscore", 1200);
+        GameScene.Build(scene);
+        new GameObject("RewardDemo").AddComponent<RewardDemo>();
+    }
+
+    private sealed class RewardDemo : Component
+    {
+        private float t;
+        private int stage;
+
+        protected override void Update()
+        {
+            t += Time.DeltaTime;
+            var ui = UIController.INSTANCE;
+            if (ui == null) return;
+            if (stage == 0 && t > 6.5f)
+            {
+                stage = 1;
+                var reward = new GameObject("Reward", ui.Transform, rect: true);
+                ui.showAdventureReward(reward, "archivement1");
+            }
+            else if (stage == 1 && t > 11f)
+            {
+                stage = 2;
+                foreach (var p in ui.listPopup.ToArray()) GameObject.Destroy(p);
+                ui.showAchievementChoosePopup();
+            }
+        }
+    }
+}
