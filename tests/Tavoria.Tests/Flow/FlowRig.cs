@@ -84,19 +84,8 @@ public sealed class FlowRig
     }
 
     /// <summary>Steps frames of at most a quarter second until game time reaches <paramref name="seconds"/>.</summary>
-    public void RunUntil(float seconds)
-    {
-        while (Time.TimeSinceStartPrecise < seconds - 1e-6)
-            scene.Tick((float)Math.Min(0.25, seconds - Time.TimeSinceStartPrecise));
-    }
+    public void RunUntil(float seconds) => SceneSteps.RunUntil(scene, seconds);
 
     /// <summary>A press and release at a point of the 1080 x 1920 reference layout (origin at the centre, y up).</summary>
-    public void Click(Vector2 reference)
-    {
-        float x = 540 + reference.X, y = 960 - reference.Y;
-        Input.Queue(InputEvent.Down(x, y));
-        scene.Tick(Frame);
-        Input.Queue(InputEvent.Up(x, y));
-        scene.Tick(Frame);
-    }
+    public void Click(Vector2 reference) => SceneSteps.Click(scene, reference);
 }

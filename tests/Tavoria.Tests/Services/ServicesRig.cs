@@ -66,14 +66,7 @@ public sealed class ServicesRig
     }
 
     /// <summary>A press and release at a point of the 1080 x 1920 reference layout (origin at the centre, y up).</summary>
-    public void Click(Vector2 reference)
-    {
-        float x = 540 + reference.X, y = 960 - reference.Y;
-        Input.Queue(InputEvent.Down(x, y));
-        scene.Tick(Frame);
-        Input.Queue(InputEvent.Up(x, y));
-        scene.Tick(Frame);
-    }
+    public void Click(Vector2 reference) => SceneSteps.Click(scene, reference);
 
     private void Build()
     {

@@ -19,9 +19,6 @@ public static class AchievementChoosePopupBuilder
     /// <summary>The popup's template; every copy carries an <see cref="AchievementChoose"/>.</summary>
     public static readonly Template Template = new("AchievementChoosePopup", Build);
 
-    /// <summary>The names shown under the slots, in the order of the achievement ids.</summary>
-    private static readonly string[] names = { "T-Red", "Cirra", "Blusea", "Piding", "W-Ghoti" };
-
     private static readonly Vector2 centre = new(0.5f, 0.5f);
 
     private static GameObject Build(Transform? parent)
@@ -30,12 +27,7 @@ public static class AchievementChoosePopupBuilder
         var popup = root.AddComponent<AchievementChoose>();
         var panel = PopupKit.Panel(root.Transform, new Vector2(900, 1180), new Vector2(0, 0)).Transform;
 
-        var ribbon = SceneKit.Ui("Ribbon", panel, centre, new Vector2(0, 560), new Vector2(760, 190));
-        var band = ribbon.AddComponent<Image>();
-        band.Sprite = ArtLibrary.Get("banner_ribbon", 600, new Vector4(110, 40, 110, 60));
-        band.Type = ImageType.Sliced;
-        band.RaycastTarget = false;
-        PopupKit.Title(ribbon.Transform, "Friends", 16, 84);
+        var ribbon = PopupKit.Ribbon(panel, new Vector2(0, 560), new Vector2(760, 190), "Friends", 84);
         greeter("Icon1", panel, new Vector2(-330, 420));
         greeter("Icon2", panel, new Vector2(330, 420));
 
@@ -97,7 +89,7 @@ public static class AchievementChoosePopupBuilder
         view.RectTransform!.AnchoredPosition = new Vector2(0, 30);
         view.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
 
-        var label = SceneKit.Label("Name", item.Transform, names[index], new Vector2(0, -105), 40, new Vector2(240, 56));
+        var label = SceneKit.Label("Name", item.Transform, UIController.achievementNames[index], new Vector2(0, -105), 40, new Vector2(240, 56));
         label.Color = PopupKit.Ink;
         label.OutlineWidth = 0;
         label.ShadowOffset = 0;

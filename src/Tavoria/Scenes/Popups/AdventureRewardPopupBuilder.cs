@@ -25,12 +25,7 @@ public static class AdventureRewardPopupBuilder
         var popup = root.AddComponent<GetRewardPopup>();
         var panel = PopupKit.Panel(root.Transform, new Vector2(860, 1060), new Vector2(0, 20)).Transform;
 
-        var ribbon = SceneKit.Ui("Ribbon", panel, centre, new Vector2(0, 500), new Vector2(800, 200));
-        var band = ribbon.AddComponent<Image>();
-        band.Sprite = Art.ArtLibrary.Get("banner_ribbon", 600, new Vector4(110, 40, 110, 60));
-        band.Type = ImageType.Sliced;
-        band.RaycastTarget = false;
-        PopupKit.Title(ribbon.Transform, "New Friend!", 16, 80);
+        var ribbon = PopupKit.Ribbon(panel, new Vector2(0, 500), new Vector2(800, 200), "New Friend!", 80);
 
         var stage = SceneKit.Ui("Stage", panel, centre, new Vector2(0, 70), new Vector2(760, 600)).Transform;
         var rays = SceneKit.Image("Rays", stage, "burst_rays", Vector2.Zero, new Vector2(720, 720));

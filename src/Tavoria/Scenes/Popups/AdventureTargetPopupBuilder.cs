@@ -26,12 +26,8 @@ public static class AdventureTargetPopupBuilder
         var popup = root.AddComponent<AdventureTargetPopup>();
         var panel = PopupKit.Panel(root.Transform, new Vector2(820, 700), new Vector2(0, 40)).Transform;
 
-        var ribbon = SceneKit.Ui("Ribbon", panel, centre, new Vector2(0, 320), new Vector2(760, 190));
-        var band = ribbon.AddComponent<Image>();
-        band.Sprite = ArtLibrary.Get("banner_ribbon", 600, new Vector4(110, 40, 110, 60));
-        band.Type = ImageType.Sliced;
-        band.RaycastTarget = false;
-        PopupKit.Title(ribbon.Transform, "Level", 16, 84).GameObject.Name = "LevelTitle";
+        var ribbon = PopupKit.Ribbon(panel, new Vector2(0, 320), new Vector2(760, 190), "Level", 84);
+        ribbon.Transform.Find("Title")!.GameObject.Name = "LevelTitle";
 
         var score = SceneKit.Ui("ScoreLayout", panel, centre, new Vector2(0, 40), new Vector2(760, 300)).Transform;
         PopupKit.Body("Goal", score, "REACH THE SCORE", new Vector2(0, 100), 46);

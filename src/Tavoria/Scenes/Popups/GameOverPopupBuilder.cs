@@ -23,12 +23,7 @@ public static class GameOverPopupBuilder
         var controller = root.AddComponent<GameoverController>();
         var panel = PopupKit.Panel(root.Transform, new Vector2(860, 1010), new Vector2(0, 30)).Transform;
 
-        var ribbon = SceneKit.Ui("Ribbon", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 470), new Vector2(820, 200));
-        var band = ribbon.AddComponent<Image>();
-        band.Sprite = ArtLibrary.Get("banner_ribbon", 600, new Vector4(110, 40, 110, 60));
-        band.Type = ImageType.Sliced;
-        band.RaycastTarget = false;
-        PopupKit.Title(ribbon.Transform, "Game Over", 16, 88);
+        var ribbon = PopupKit.Ribbon(panel, new Vector2(0, 470), new Vector2(820, 200), "Game Over", 88);
 
         var well = SceneKit.Image("ScoreGlow", panel, "glow", new Vector2(0, 150), new Vector2(700, 300));
         well.Color = new Color(0.55f, 0.62f, 1f, 0.35f);

@@ -46,6 +46,18 @@ public static class PopupKit
         return t;
     }
 
+    /// <summary>The ribbon band across a panel's top, with a title on it when one is given.</summary>
+    public static GameObject Ribbon(Transform panel, Vector2 pos, Vector2 size, string? title = null, float titleSize = 84)
+    {
+        var ribbon = SceneKit.Ui("Ribbon", panel, new Vector2(0.5f, 0.5f), pos, size);
+        var band = ribbon.AddComponent<Image>();
+        band.Sprite = ArtLibrary.Get("banner_ribbon", 600, new Vector4(110, 40, 110, 60));
+        band.Type = ImageType.Sliced;
+        band.RaycastTarget = false;
+        if (title != null) Title(ribbon.Transform, title, 16, titleSize);
+        return ribbon;
+    }
+
     /// <summary>Plain text on the panel in the panel's ink.</summary>
     public static Text Body(string name, Transform panel, string text, Vector2 pos, float size, Vector2? box = null)
     {

@@ -103,7 +103,8 @@ public partial class UIController : Component
         { "archivement1", "archivement2", "archivement3", "archivement4", "archivement5" };
 
     // The second friend goes by "Cirra": the name it was first given belongs to an existing product.
-    private static readonly string[] achievementNames = { "T-Red", "Cirra", "Blusea", "Piding", "W-Ghoti" };
+    /// <summary>The characters' names, in the order of <see cref="listAchievementId"/>.</summary>
+    public static readonly string[] achievementNames = { "T-Red", "Cirra", "Blusea", "Piding", "W-Ghoti" };
 
     /// <summary>The child "Popups" that parents most popups; the controller's own object when it is missing.</summary>
     public Transform popupLayer => Transform.Find("Popups") ?? Transform;
