@@ -21,6 +21,7 @@ public sealed class Options
     public int? MaxSets;
     public string? Level;
     public bool Help;
+    public bool Strict;
 
     public const string Usage = """
         Tavoria — a block puzzle game.
@@ -41,6 +42,8 @@ public sealed class Options
           --ads none          the host reports no adverts loaded
           --debug             debug keys and switches
           --verbose           echo the log to the console
+          --strict            exit with code 3 when a hook threw or a name was not found,
+                              printing each problem once
           --help              this text
         """;
 
@@ -74,6 +77,7 @@ public sealed class Options
                 case "--no-host": o.NoHost = true; break;
                 case "--debug": o.Debug = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--strict": o.Strict = true; break;
                 case "--gallery": o.Gallery = Next(); break;
                 case "--simulate": o.Simulate = NextInt(); break;
                 case "--ads": o.Ads = Next(); break;

@@ -120,6 +120,19 @@ public static class Program
         scene.SendPause(true);
         Prefs.Save();
         AudioSystem.Backend.Dispose();
-        return 0;
+        return o.Strict ? StrictResult(scene) : 0;
+    }
+
+    /// <summary>The exit code of a strict run: 0 when nothing threw and every name was found, else 3 with each problem printed once.</summary>
+    public const int StrictFailure = 3;
+
+    private static int StrictResult(Scene scene)
+    {
+        var problems = Tavoria.Scenes.StrictCheck.Problems(scene);
+        if (problems.Count == 0) return 0;
+        Console.Error.WriteLine($"strict: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}");
+        foreach (var p in problems) Console.Error.WriteLine("  " + p);
+        Log.Info($"strict: {problems.Count} problems");
+        return StrictFailure;
     }
 }

@@ -6,15 +6,56 @@ public class SmokeTests
 {
     public static TheoryData<string> Galleries => new() { "easing", "widgets", "dots" };
 
-    public static TheoryData<string> AllGalleries => new() { "easing", "widgets", "dots", "board", "hud", "feedback", "popups", "settings", "play", "gems", "map", "adventurepopups", "reward" };
+    /// <summary>Every gallery the app knows, and the game itself (""): each must run without a thrown hook or a missed name.</summary>
+    public static TheoryData<string> Scenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in Tavoria.Scenes.Galleries.Gallery.Names) data.Add(name);
+        data.Add("");
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(AllGalleries))]
-    public void GalleryRunsHeadless(string name)
+    [MemberData(nameof(Scenes))]
+    public void SceneRunsStrictHeadless(string gallery)
     {
         var data = AppRun.TempDir();
-        var (code, _, err) = AppRun.Run(false, "--headless", "--gallery", name, "--frames", "120", "--data-dir", data);
-        Assert.True(code == 0, err);
+        var args = new List<string> { "--headless", "--strict", "--data-dir", data, "--seed", "3" };
+        if (gallery.Length > 0) args.AddRange(new[] { "--gallery", gallery, "--frames", "1800" }); // 30 s: the galleries that cycle go round once
+        else args.AddRange(new[] { "--frames", "3000" }); // past the loading screen into the tutorial
+        var (code, _, err) = AppRun.Run(false, args.ToArray());
+        Assert.True(code == 0, $"--strict {gallery} exited {code}:\n{err}");
+    }
+
+    [Fact]
+    public void NewcomerScriptRunsStrict()
+    {
+        var data = AppRun.TempDir();
+        var (code, output, err) = AppRun.Run(false, "--headless", "--strict", "--data-dir", data, "--seed", "2", "--size", "720x1280",
+            "--script", Path.Combine(AppRun.RepoRoot, "docs", "scripts", "newcomer.script"));
+        Assert.True(code == 0, $"exited {code}:\n{err}");
+        Assert.Contains("state score=", output);
+    }
+
+    [Fact]
+    public void StrictRunFailsOnAProblemAndNamesIt()
+    {
+        // An unknown host message receiver is a missed name like any other.
+        var data = AppRun.TempDir();
+        var script = Path.Combine(data, "miss.script");
+        File.WriteAllText(script, "wait 0.2\nclick NoSuchButton\nwait 0.2\n");
+        var (code, _, err) = AppRun.Run(false, "--headless", "--strict", "--gallery", "widgets", "--data-dir", data, "--script", script);
+        Assert.Equal(Program.StrictFailure, code);
+        Assert.Contains("NoSuchButton", err);
+    }
+
+    [Fact]
+    public void ReadmeListsEveryGallery()
+    {
+        var readme = File.ReadAllText(Path.Combine(AppRun.RepoRoot, "README.md"));
+        var row = readme.Split('\n').Single(l => l.StartsWith("| `--gallery NAME`"));
+        var listed = System.Text.RegularExpressions.Regex.Matches(row[row.IndexOf(':')..], "`([a-z]+)`").Select(m => m.Groups[1].Value);
+        Assert.Equal(Tavoria.Scenes.Galleries.Gallery.Names.Order(), listed.Order());
     }
 
     [Theory]

@@ -55,8 +55,29 @@ public sealed class Scene
     /// <summary>Called when an exception escapes a hook; by default it is logged and the frame goes on.</summary>
     public Action<Exception>? OnException { get; set; }
 
-    /// <summary>Exceptions that escaped hooks, for tests.</summary>
+    /// <summary>Exceptions that escaped hooks, for tests and strict runs.</summary>
     public List<Exception> Errors { get; } = new();
+
+    private readonly List<SceneMiss> misses = new();
+    private readonly HashSet<SceneMiss> missSet = new();
+
+    /// <summary>
+    /// Lookups by name that found nothing although the scene should hold the name (a child, a drawing, a
+    /// clip, an animation or skin, an animated path, a message receiver), each once, in the order first met.
+    /// </summary>
+    public IReadOnlyList<SceneMiss> Misses => misses;
+
+    /// <summary>Records a lookup by name that found nothing; the first time, it is logged as "missing …".</summary>
+    public void ReportMiss(string kind, string name, string where)
+    {
+        var miss = new SceneMiss(kind, name, where);
+        if (!missSet.Add(miss)) return;
+        misses.Add(miss);
+        Services.Log.Info("missing " + miss);
+    }
+
+    /// <summary>Records a miss in the running scene, if there is one.</summary>
+    public static void Miss(string kind, string name, string where) => Current?.ReportMiss(kind, name, where);
 
     public void SetScreenSize(int width, int height)
     {
@@ -309,6 +330,7 @@ public sealed class Scene
         if (go == null)
         {
             Services.Log.Info($"SendMessage {objectName}.{method} has no receiver");
+            ReportMiss("receiver", objectName + "." + method, "host message");
             return;
         }
         bool delivered = false;
@@ -319,7 +341,11 @@ public sealed class Scene
             m = c.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
             if (m != null) { Safe(() => m.Invoke(c, null)); delivered = true; }
         }
-        if (!delivered) Services.Log.Info($"SendMessage {objectName}.{method} has no receiver");
+        if (!delivered)
+        {
+            Services.Log.Info($"SendMessage {objectName}.{method} has no receiver");
+            ReportMiss("receiver", objectName + "." + method, "host message");
+        }
     }
 
     internal void Safe(Action a)
@@ -335,4 +361,10 @@ public sealed class Scene
         Services.Log.Info("exception: " + e);
         OnException?.Invoke(e);
     }
+}
+
+/// <summary>A lookup by name that found nothing: what kind of thing was looked for, its name, and where.</summary>
+public readonly record struct SceneMiss(string Kind, string Name, string Where)
+{
+    public override string ToString() => $"{Kind} {Name} ({Where})";
 }

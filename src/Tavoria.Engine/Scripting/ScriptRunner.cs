@@ -164,6 +164,7 @@ public sealed class ScriptRunner
         if (target == null)
         {
             Log.Info($"script: no object '{path}' to click");
+            Scene.Miss("click target", path, "script");
             yield break;
         }
         var p = ScreenCentre(target);

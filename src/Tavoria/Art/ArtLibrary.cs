@@ -39,11 +39,14 @@ public static partial class ArtLibrary
     /// <summary>The SVG text of a drawing by name ("dot_t1_0"), or null.</summary>
     public static string? Source(string name)
     {
-        if (sources.TryGetValue(name, out var s)) return s;
-        using var stream = typeof(ArtLibrary).Assembly.GetManifestResourceStream("svg/" + name + ".svg");
-        s = stream == null ? null : new StreamReader(stream).ReadToEnd();
-        sources[name] = s;
-        if (s == null) Log.Info("art: no drawing named " + name);
+        if (!sources.TryGetValue(name, out var s))
+        {
+            using var stream = typeof(ArtLibrary).Assembly.GetManifestResourceStream("svg/" + name + ".svg");
+            s = stream == null ? null : new StreamReader(stream).ReadToEnd();
+            sources[name] = s;
+            if (s == null) Log.Info("art: no drawing named " + name);
+        }
+        if (s == null) Engine.Scene.Miss("drawing", name, "art");
         return s;
     }
 

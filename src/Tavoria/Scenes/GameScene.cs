@@ -57,7 +57,7 @@ public static class GameScene
 
         var mapCanvas = SceneKit.Canvas("AdventureMapCanvas", MapCanvasSortOrder);
         var canvas = SceneKit.Canvas("UI", 30);
-        new GameObject("Popups", canvas.Transform, rect: true).RectTransform!.Stretch();
+        new GameObject(UIController.NAME_POPUPS, canvas.Transform, rect: true).RectTransform!.Stretch();
         var ui = canvas.AddComponent<UIController>();
         ui.boardGame = board.GameObject;
         ui.gameUI = hud.GameObject;

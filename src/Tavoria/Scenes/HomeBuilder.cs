@@ -45,7 +45,7 @@ public static class HomeBuilder
         var t = root.Transform;
         var centre = new Vector2(0.5f, 0.5f);
 
-        var logo = SceneKit.Ui("Logo", t, centre, LogoAt, new Vector2(Logo.Width, 260));
+        var logo = SceneKit.Ui(HomeUI.NAME_LOGO, t, centre, LogoAt, new Vector2(Logo.Width, 260));
         logo.AddComponent<SkeletonGraphic>().Skeleton = Logo.Data;
 
         var stage = SceneKit.Ui("Stage", t, centre, CharactorAt, new Vector2(10, 10));

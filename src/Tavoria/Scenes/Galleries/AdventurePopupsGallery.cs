@@ -27,7 +27,7 @@ public static class AdventurePopupsGallery
         SceneKit.Image("Board", hud.Transform, "board_panel", new Vector2(0, 80), new Vector2(760, 760));
 
         var ui = SceneKit.Canvas("UI", 30);
-        new GameObject("Popups", ui.Transform, rect: true).RectTransform!.Stretch();
+        new GameObject(UIController.NAME_POPUPS, ui.Transform, rect: true).RectTransform!.Stretch();
         var controller = ui.AddComponent<UIController>();
         controller.adventureCompleteTemplate = AdventureCompletePopupBuilder.Template;
         controller.adventureTargetPopup = AdventureTargetPopupBuilder.Template;

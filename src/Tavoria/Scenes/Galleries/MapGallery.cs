@@ -24,7 +24,7 @@ public static class MapGallery
         AudioBuilder.Build();
         var mapCanvas = SceneKit.Canvas("AdventureMapCanvas", GameScene.MapCanvasSortOrder);
         var ui = SceneKit.Canvas("UI", 30);
-        new GameObject("Popups", ui.Transform, rect: true).RectTransform!.Stretch();
+        new GameObject(UIController.NAME_POPUPS, ui.Transform, rect: true).RectTransform!.Stretch();
         var controller = ui.AddComponent<UIController>();
         controller.adventureMapCanvas = mapCanvas;
         controller.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());

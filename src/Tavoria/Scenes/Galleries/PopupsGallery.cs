@@ -25,7 +25,7 @@ public static class PopupsGallery
         SceneKit.Label("Score", hud.Transform, "5130", new Vector2(0, 660), 110);
 
         var ui = SceneKit.Canvas("UI", 30);
-        new GameObject("Popups", ui.Transform, rect: true).RectTransform!.Stretch();
+        new GameObject(UIController.NAME_POPUPS, ui.Transform, rect: true).RectTransform!.Stretch();
         var controller = ui.AddComponent<UIController>();
         controller.reviveTemplate = RevivePopupBuilder.Template;
         controller.overTemplate = GameOverPopupBuilder.Template;

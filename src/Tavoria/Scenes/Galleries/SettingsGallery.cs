@@ -32,9 +32,9 @@ public static class SettingsGallery
     public static void Build(Engine.Scene scene)
     {
         Prefs.UseMemoryOnly();
-        Prefs.SetInt("tutorial_finish", 1);
-        Prefs.SetInt("highscore", 1500);
-        Prefs.SetInt("gameover_count", 1);
+        Prefs.SetInt(Board.KEY_TUTORIAL_FINISH, 1);
+        Prefs.SetInt(PlayUI.KEY_HIGHSCORE, 1500);
+        Prefs.SetInt(UIController.KEY_GAMEOVER_COUNT, 1);
         SceneKit.Background();
 
         var services = new GameObject("NativeManager");
@@ -61,7 +61,7 @@ public static class SettingsGallery
         board.loadFromString(JsonRecords.ToJson(json));
 
         var canvas = SceneKit.Canvas("UI", 30);
-        new GameObject("Popups", canvas.Transform, rect: true).RectTransform!.Stretch();
+        new GameObject(UIController.NAME_POPUPS, canvas.Transform, rect: true).RectTransform!.Stretch();
         var ui = canvas.AddComponent<UIController>();
         ui.boardGame = board.GameObject;
         ui.gameUI = hud.GameObject;

@@ -8,6 +8,7 @@ using Tavoria.Engine.Audio;
 using Tavoria.Engine.UI;
 using Tavoria.Scripts.AdventureMap;
 using Tavoria.Scripts.Base;
+using Map = Tavoria.Scripts.AdventureMap.AdventureMap;
 
 namespace Tavoria.Scenes.Maps;
 
@@ -107,12 +108,12 @@ public static class MapBuilder
 
         float hc = LevelY(d.anchorLevels[^1]) + TopRoom;
 
-        var viewport = new GameObject("Viewport", root.Transform, rect: true);
+        var viewport = new GameObject(Map.NAME_VIEWPORT, root.Transform, rect: true);
         var vrt = viewport.RectTransform!;
         vrt.Stretch();
         vrt.Pivot = new Vector2(0.5f, 1);
         viewport.AddComponent<RectMask>();
-        var content = SceneKit.Ui("Content", viewport.Transform, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, hc));
+        var content = SceneKit.Ui(Map.NAME_CONTENT, viewport.Transform, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, hc));
         content.RectTransform!.Pivot = new Vector2(0.5f, 1);
         var scroll = root.AddComponent<ScrollRect>();
         scroll.Content = content.RectTransform;
@@ -137,7 +138,7 @@ public static class MapBuilder
         TopBar(d, map, root.Transform);
         BottomBar(map, root.Transform);
 
-        var finish = new GameObject("FinishAudio", root.Transform);
+        var finish = new GameObject(Map.NAME_FINISH_AUDIO, root.Transform);
         var fin = finish.AddComponent<AudioSource>();
         fin.Clip = SoundBank.Get("New Best score");
         fin.Volume = 0.7f;
@@ -230,18 +231,18 @@ public static class MapBuilder
             // The picture stands on the side the path swings away from, a little below its level.
             float px = PathX(d, y);
             float x = Math.Clamp(px + (px > 0 ? -400 : 400), -360, 360);
-            var holder = SceneKit.Ui("ImageObject", anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(x - px, -330), new Vector2(300, 300));
+            var holder = SceneKit.Ui(Map.NAME_IMAGE_OBJECT, anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(x - px, -330), new Vector2(300, 300));
             holder.AddComponent<ProgressAdventureImage>();
             var frame = SceneKit.Image("Frame", holder.Transform, "map_frame", Vector2.Zero, new Vector2(340, 340));
             frame.RaycastTarget = false;
-            var pic = SceneKit.Image("Image", holder.Transform, d.art + "_pic_" + (picture + 1), Vector2.Zero, new Vector2(300, 300));
+            var pic = SceneKit.Image(ProgressAdventureImage.NAME_IMAGE, holder.Transform, d.art + "_pic_" + (picture + 1), Vector2.Zero, new Vector2(300, 300));
             pic.RaycastTarget = false;
-            var hidden = SceneKit.Image("Hidden", holder.Transform, "map_cover", Vector2.Zero, new Vector2(300, 300));
+            var hidden = SceneKit.Image(ProgressAdventureImage.NAME_HIDDEN, holder.Transform, "map_cover", Vector2.Zero, new Vector2(300, 300));
             hidden.Type = ImageType.Filled;
             hidden.FillMethod = FillMethod.Vertical;
             hidden.FillOrigin = 1;
             hidden.RaycastTarget = false;
-            var pct = SceneKit.Label("TextPercent", holder.Transform, "0%", new Vector2(0, 0), 76, new Vector2(260, 100));
+            var pct = SceneKit.Label(ProgressAdventureImage.NAME_TEXT_PERCENT, holder.Transform, "0%", new Vector2(0, 0), 76, new Vector2(260, 100));
             pct.OutlineColor = new Color(0.16f, 0.18f, 0.45f);
             pct.GameObject.SetActive(false);
         }
@@ -271,7 +272,7 @@ public static class MapBuilder
         run.RectTransform!.Pivot = new Vector2(0.5f, 0.2f);
         run.AddComponent<MapPathFollower>().pathX = y => PathX(d, y);
         map.runningObject = run;
-        var cover = SceneKit.Image("LevelCover", run.Transform, "map_badge", new Vector2(0, 215), new Vector2(130, 110));
+        var cover = SceneKit.Image(Map.NAME_LEVEL_COVER, run.Transform, "map_badge", new Vector2(0, 215), new Vector2(130, 110));
         cover.RaycastTarget = false;
         var t = SceneKit.Label("Level", cover.Transform, "1", new Vector2(0, 10), 56, new Vector2(110, 70));
         t.OutlineColor = new Color(0.5f, 0.2f, 0.05f);
@@ -281,7 +282,7 @@ public static class MapBuilder
 
     private static void TopBar(MapDescription d, AdventureMap map, Transform root)
     {
-        var top = SceneKit.Ui("Top", root, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 210));
+        var top = SceneKit.Ui(Map.NAME_TOP, root, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 210));
         top.RectTransform!.Pivot = new Vector2(0.5f, 1);
         top.RectTransform.AnchorMin = new Vector2(0, 1);
         top.RectTransform.AnchorMax = new Vector2(1, 1);
@@ -300,7 +301,7 @@ public static class MapBuilder
         var music = SceneKit.Image("Music", top.Transform, "map_music", new Vector2(-100, -105), new Vector2(130, 130), new Vector2(1, 1));
         music.GameObject.AddComponent<Button>().OnClick += () => map.clickToMusicButton();
         music.GameObject.AddComponent<MButton>();
-        var mute = SceneKit.Image("MuteState", music.Transform, "map_mute", Vector2.Zero, new Vector2(130, 130));
+        var mute = SceneKit.Image(Map.NAME_MUTE_STATE, music.Transform, "map_mute", Vector2.Zero, new Vector2(130, 130));
         mute.RaycastTarget = false;
         mute.GameObject.SetActive(false);
         map.buttonMusic = music.GameObject;
@@ -308,7 +309,7 @@ public static class MapBuilder
 
     private static void BottomBar(AdventureMap map, Transform root)
     {
-        var bottom = SceneKit.Ui("Bottom", root, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 250));
+        var bottom = SceneKit.Ui(Map.NAME_BOTTOM, root, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 250));
         var rt = bottom.RectTransform!;
         rt.Pivot = new Vector2(0.5f, 0);
         rt.AnchorMin = new Vector2(0, 0);

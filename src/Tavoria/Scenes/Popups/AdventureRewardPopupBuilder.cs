@@ -37,8 +37,8 @@ public static class AdventureRewardPopupBuilder
         var container = SceneKit.Ui("CharactorContainer", stage, centre, new Vector2(0, -10), new Vector2(420, 420));
         popup.charactorContainer = container.Transform;
 
-        SceneKit.Ui("AchievementContainer", root.Transform, centre, Vector2.Zero, new Vector2(10, 10));
-        SceneKit.Ui("AchievementAnchor", panel, centre, new Vector2(250, 250), new Vector2(10, 10));
+        SceneKit.Ui(GetRewardPopup.NAME_ACHIEVEMENT_CONTAINER, root.Transform, centre, Vector2.Zero, new Vector2(10, 10));
+        SceneKit.Ui(GetRewardPopup.NAME_ACHIEVEMENT_ANCHOR, panel, centre, new Vector2(250, 250), new Vector2(10, 10));
 
         var name = PopupKit.Title(panel, "", -290, 92);
         name.GameObject.Name = "RewardName";

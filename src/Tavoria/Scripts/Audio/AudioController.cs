@@ -278,7 +278,7 @@ public class AudioController : Component
         action();
     }
 
-    private AudioSource? child(string name) => Transform.Find(name)?.GameObject.GetComponent<AudioSource>();
+    private AudioSource? child(string name) => Transform.FindExpected(name)?.GameObject.GetComponent<AudioSource>();
 
     private void playPlain(AudioSource? source)
     {

@@ -43,7 +43,7 @@ public partial class Board
         generator.getRandomGem = record.getRandomGem;
 
         loadFromString(record.getBoardData());
-        Transform.Find("GemTarget")?.GameObject.SetActive(true);
+        Transform.FindExpected(NAME_GEM_TARGET)?.GameObject.SetActive(true);
         if (record.getType() == AdventureLevel.TYPE_GEM)
         {
             for (int r = 0; r < 8; r++)

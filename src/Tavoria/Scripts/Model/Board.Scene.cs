@@ -157,7 +157,7 @@ public partial class Board : Component
         if (preparedAll) return;
         preparedAll = true;
         wireGenerator();
-        var templates = Transform.Find("Templates");
+        var templates = Transform.FindExpected(NAME_TEMPLATES);
         if (eatLineTemplate != null && templates != null)
         {
             var parked = GameObject.Instantiate(eatLineTemplate, templates);
@@ -173,7 +173,7 @@ public partial class Board : Component
     public void generate()
     {
         mapGemTarget.Clear();
-        var gemTarget = Transform.Find("GemTarget");
+        var gemTarget = Transform.FindExpected(NAME_GEM_TARGET);
         if (gemTarget != null)
         {
             foreach (var child in gemTarget.Children)
@@ -181,7 +181,7 @@ public partial class Board : Component
         }
         listSpawnSlots.Clear();
         for (int i = 0; i < 3; i++)
-            if (Transform.Find("SpawnSlot" + i)?.GameObject.GetComponent<SpawnSlot>() is { } slot) listSpawnSlots.Add(slot);
+            if (Transform.FindExpected(NAME_SPAWN_SLOT + i)?.GameObject.GetComponent<SpawnSlot>() is { } slot) listSpawnSlots.Add(slot);
         for (int r = 0; r < 8; r++)
         {
             for (int c = 0; c < 8; c++)
@@ -201,7 +201,7 @@ public partial class Board : Component
     /// <summary>Connects the generator to the scene: copies of templates, drawn dots, destruction and the spawn slots.</summary>
     private void wireGenerator()
     {
-        var templates = Transform.Find("Templates");
+        var templates = Transform.FindExpected(NAME_TEMPLATES);
         createTemplate = (name, i) =>
         {
             if (blockItemTemplate == null) return new BlockItem();
@@ -282,9 +282,9 @@ public partial class Board : Component
         hud?.showClassic();
         adventureLevel = null;
         generator.levelType = 0;
-        if (Prefs.GetInt("tutorial_finish", 0) == 1) loadCurrent();
+        if (Prefs.GetInt(KEY_TUTORIAL_FINISH, 0) == 1) loadCurrent();
         else startTutorial();
-        Transform.Find("GemTarget")?.GameObject.SetActive(false);
+        Transform.FindExpected(NAME_GEM_TARGET)?.GameObject.SetActive(false);
         unLock();
     }
 
@@ -308,7 +308,7 @@ public partial class Board : Component
     {
         for (int i = 0; i < 3; i++)
         {
-            var t = Transform.Find("SpawnSlot" + i);
+            var t = Transform.FindExpected(NAME_SPAWN_SLOT + i);
             if (t == null) continue;
             t.LocalScale = new Vector3(2.42f, 3.39f, 1);
             t.LocalPosition = new Vector3(t.LocalPosition.X, -6.8f, 0);

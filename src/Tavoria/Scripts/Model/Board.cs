@@ -10,6 +10,9 @@ public partial class Board
     /// <summary>The board of the running game, published when it starts.</summary>
     public static Board? INSTANCE;
 
+    /// <summary>Children of the board found by name: templates' parking place, the gem counters, the spawn slots ("SpawnSlot0" to "SpawnSlot2").</summary>
+    public const string NAME_TEMPLATES = "Templates", NAME_GEM_TARGET = "GemTarget", NAME_SPAWN_SLOT = "SpawnSlot";
+
     /// <summary>Generations a combo set of three big pieces waits for in adventure play.</summary>
     public static int CNV2_INTERVAL = 50;
 

@@ -20,6 +20,9 @@ public class AchievementChoose : Component
     /// <summary>Brightness of a character not owned yet.</summary>
     public const float LOCKED_BRIGHTNESS = 0.24f;
 
+    /// <summary>Children found by name (made by the popup's builder); an item's "Image" and "Lock" may be absent.</summary>
+    public const string NAME_ICON1 = "Icon1", NAME_ICON2 = "Icon2", NAME_TICK = "Tick", NAME_IMAGE = "Image", NAME_LOCK = "Lock";
+
     /// <summary>The achievement id of each item.</summary>
     public List<string> listID = new();
 
@@ -43,25 +46,25 @@ public class AchievementChoose : Component
         var animator = GetComponent<Animator>();
         doSmthAfter(3f, () => { if (animator != null) animator.Enabled = false; });
         var ui = UIController.INSTANCE;
-        showIcon("Icon1", "archivement1", ui);
-        showIcon("Icon2", "archivement2", ui);
+        showIcon(NAME_ICON1, "archivement1", ui);
+        showIcon(NAME_ICON2, "archivement2", ui);
         content?.GameObject.SetActive(true);
         unlockText?.GameObject.SetActive(false);
 
-        string current = Prefs.GetString("current_achievement", "archivement1");
+        string current = PlayUI.storedAchievement();
         for (int i = 0; i < listItem.Count && i < listID.Count; i++)
         {
             var item = listItem[i];
-            item.Transform.Find("Tick")?.GameObject.SetActive(listID[i] == current);
+            item.Transform.FindExpected(NAME_TICK)?.GameObject.SetActive(listID[i] == current);
             bool owned = isUnlocked(listID[i]);
-            item.Transform.Find("Lock")?.GameObject.SetActive(!owned);
+            item.Transform.Find(NAME_LOCK)?.GameObject.SetActive(!owned);
             float x = owned ? 1f : LOCKED_BRIGHTNESS;
             // The dimming waits a moment on the controller; a popup closed in between is left alone.
             void dim()
             {
                 if (item.Destroyed) return;
                 var tint = new Color(x, x, x, 1);
-                var image = item.Transform.Find("Image")?.GameObject.GetComponent<Image>();
+                var image = item.Transform.Find(NAME_IMAGE)?.GameObject.GetComponent<Image>();
                 if (image != null) image.Color = tint;
                 var view = skeletonOf(item);
                 if (view != null) view.Color = tint;
@@ -131,7 +134,7 @@ public class AchievementChoose : Component
 
     private void showIcon(string name, string id, UIController? ui)
     {
-        var icon = Transform.FindDeep(name);
+        var icon = Transform.FindDeepExpected(name);
         if (icon == null) return;
         string childName = "Skeleton";
         var old = skeletonOf(icon.GameObject);

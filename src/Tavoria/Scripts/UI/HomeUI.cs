@@ -14,6 +14,9 @@ namespace Tavoria.Scripts.UI;
 /// </summary>
 public class HomeUI : Component
 {
+    /// <summary>The logo child, made by the home screen's builder.</summary>
+    public const string NAME_LOGO = "Logo";
+
     /// <summary>Seconds the layout animation plays before it holds its pose.</summary>
     public const float LAYOUT_TIME = 1.5f;
 
@@ -41,7 +44,7 @@ public class HomeUI : Component
         {
             for (int i = charactorContainer.ChildCount - 1; i >= 0; i--)
                 GameObject.Destroy(charactorContainer.GetChild(i).GameObject);
-            string id = Prefs.GetString("current_achievement", "archivement1");
+            string id = PlayUI.storedAchievement();
             var template = UIController.INSTANCE?.getCharactorSkeleton(id);
             var character = template?.Build(charactorContainer);
             if (character != null)
@@ -60,7 +63,7 @@ public class HomeUI : Component
         var animator = GetComponent<Animator>();
         if (animator != null) animator.Enabled = false;
 
-        logo = Transform.Find("Logo")?.GameObject.GetComponent<SkeletonGraphic>();
+        logo = Transform.FindExpected(NAME_LOGO)?.GameObject.GetComponent<SkeletonGraphic>();
         if (logo != null)
         {
             logo.AnimationState.ClearTracks();

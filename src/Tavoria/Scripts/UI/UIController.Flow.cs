@@ -52,7 +52,7 @@ public partial class UIController
         scene.Camera.OrthographicSize = ratio * 0.5f * VIEW_WIDTH;
         if (ratio > SMALL_SCREEN_RATIO) return;
 
-        var popups = Transform.Find("Popups");
+        var popups = Transform.FindExpected(NAME_POPUPS);
         if (boardGame != null)
         {
             boardGame.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
@@ -76,7 +76,7 @@ public partial class UIController
         if (own != null) own.Match = 1;
         var combo = comboCanvas?.GetComponent<CanvasScaler>();
         if (combo != null) combo.Match = 1;
-        Transform.Find("IpadLayout")?.GameObject.SetActive(true);
+        Transform.FindExpected(NAME_IPAD_LAYOUT)?.GameObject.SetActive(true);
     }
 
     private static void setScale(Transform? t, float k)
@@ -106,9 +106,9 @@ public partial class UIController
         loadingUI?.SetActive(false);
         showHome(true);
 
-        if (Prefs.GetInt("first_playgame", 1) == 1)
+        if (Prefs.GetInt(KEY_FIRST_PLAYGAME, 1) == 1)
         {
-            Prefs.SetInt("first_playgame", 0);
+            Prefs.SetInt(KEY_FIRST_PLAYGAME, 0);
             Prefs.Save();
             doSmthAfter(0.1f, () => AdventureManager.INSTANCE?.showCurrentAdventure());
         }

@@ -106,8 +106,11 @@ public partial class UIController : Component
     /// <summary>The characters' names, in the order of <see cref="listAchievementId"/>.</summary>
     public static readonly string[] achievementNames = { "T-Red", "Cirra", "Blusea", "Piding", "W-Ghoti" };
 
+    /// <summary>Children of the controller's object found by name: the popup layer and the tablet layout's decorations.</summary>
+    public const string NAME_POPUPS = "Popups", NAME_IPAD_LAYOUT = "IpadLayout";
+
     /// <summary>The child "Popups" that parents most popups; the controller's own object when it is missing.</summary>
-    public Transform popupLayer => Transform.Find("Popups") ?? Transform;
+    public Transform popupLayer => Transform.FindExpected(NAME_POPUPS) ?? Transform;
 
     // ---- screen switches ----
 

@@ -1,0 +1,30 @@
+namespace Tavoria.Scenes;
+
+/// <summary>
+/// Names the game looks up that no builder makes yet. A miss of one of them is logged like any other
+/// miss but does not fail a strict run. Whoever builds the piece removes its entry here (and from the
+/// known gaps in docs/architecture.md); a name missing for any other reason is a fault.
+/// </summary>
+public static class PendingNames
+{
+    /// <summary>Each pending name with what will build it.</summary>
+    public static readonly IReadOnlyDictionary<string, string> All = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        // UIController activates this child of the canvas "UI" when it lays a tablet-shaped screen out;
+        // the tablet layout (its decorations around the board) will build it.
+        ["IpadLayout"] = "the tablet layout's decorations, a child of the canvas \"UI\"",
+
+        // The adventure map activates this child of the running character so that its steps sound;
+        // the characters' art will give each character template one.
+        ["MapAudio"] = "the running character's step sounds, a child of each character template",
+    };
+
+    /// <summary>True when the name is known to be pending.</summary>
+    public static bool IsPending(string name) => All.ContainsKey(LastPart(name));
+
+    private static string LastPart(string path)
+    {
+        int slash = path.LastIndexOf('/');
+        return slash < 0 ? path : path[(slash + 1)..];
+    }
+}
