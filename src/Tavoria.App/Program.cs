@@ -11,6 +11,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // One game runs in this process: every thread (the host's, the device's) sees the same store, log and scene.
+        EngineContext.UseForProcess();
         Options o;
         try { o = Options.Parse(args); }
         catch (ArgumentException e)

@@ -6,58 +6,6 @@ public class SmokeTests
 {
     public static TheoryData<string> Galleries => new() { "easing", "widgets", "dots" };
 
-    /// <summary>Every gallery the app knows, and the game itself (""): each must run without a thrown hook or a missed name.</summary>
-    public static TheoryData<string> Scenes()
-    {
-        var data = new TheoryData<string>();
-        foreach (var name in Tavoria.Scenes.Galleries.Gallery.Names) data.Add(name);
-        data.Add("");
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(Scenes))]
-    public void SceneRunsStrictHeadless(string gallery)
-    {
-        var data = AppRun.TempDir();
-        var args = new List<string> { "--headless", "--strict", "--data-dir", data, "--seed", "3" };
-        if (gallery.Length > 0) args.AddRange(new[] { "--gallery", gallery, "--frames", "1800" }); // 30 s: the galleries that cycle go round once
-        else args.AddRange(new[] { "--frames", "3000" }); // past the loading screen into the tutorial
-        var (code, _, err) = AppRun.Run(false, args.ToArray());
-        Assert.True(code == 0, $"--strict {gallery} exited {code}:\n{err}");
-    }
-
-    [Fact]
-    public void NewcomerScriptRunsStrict()
-    {
-        var data = AppRun.TempDir();
-        var (code, output, err) = AppRun.Run(false, "--headless", "--strict", "--data-dir", data, "--seed", "2", "--size", "720x1280",
-            "--script", Path.Combine(AppRun.RepoRoot, "docs", "scripts", "newcomer.script"));
-        Assert.True(code == 0, $"exited {code}:\n{err}");
-        Assert.Contains("state score=", output);
-    }
-
-    [Fact]
-    public void StrictRunFailsOnAProblemAndNamesIt()
-    {
-        // An unknown host message receiver is a missed name like any other.
-        var data = AppRun.TempDir();
-        var script = Path.Combine(data, "miss.script");
-        File.WriteAllText(script, "wait 0.2\nclick NoSuchButton\nwait 0.2\n");
-        var (code, _, err) = AppRun.Run(false, "--headless", "--strict", "--gallery", "widgets", "--data-dir", data, "--script", script);
-        Assert.Equal(Program.StrictFailure, code);
-        Assert.Contains("NoSuchButton", err);
-    }
-
-    [Fact]
-    public void ReadmeListsEveryGallery()
-    {
-        var readme = File.ReadAllText(Path.Combine(AppRun.RepoRoot, "README.md"));
-        var row = readme.Split('\n').Single(l => l.StartsWith("| `--gallery NAME`"));
-        var listed = System.Text.RegularExpressions.Regex.Matches(row[row.IndexOf(':')..], "`([a-z]+)`").Select(m => m.Groups[1].Value);
-        Assert.Equal(Tavoria.Scenes.Galleries.Gallery.Names.Order(), listed.Order());
-    }
-
     [Theory]
     [MemberData(nameof(Galleries))]
     public void GalleryScreenshotShowsAPicture(string name)
@@ -71,7 +19,11 @@ public class SmokeTests
         Assert.Equal((540, 960), (w, h));
         Assert.True(colours > 200, $"the screenshot looks blank ({colours} colours)");
     }
+}
 
+/// <summary>Progress kept by one run is there for the next.</summary>
+public class RestartTests
+{
     [Fact]
     public void TutorialThenClassicPlayIsKeptAcrossARestart()
     {
@@ -99,7 +51,59 @@ public class SmokeTests
         Assert.Contains("move 3 piece=", output);
         Assert.Matches("score=[1-9]", Kept(output));
     }
+}
 
+/// <summary>
+/// Strict runs: every gallery the app knows and the game itself run headless without a hook that throws or
+/// a name the scene should hold that is missing; a problem makes the run fail and names itself.
+/// </summary>
+public class StrictRunTests
+{
+    [Fact]
+    public void EveryGalleryAndTheGameRunStrict()
+    {
+        var runs = Tavoria.Scenes.Galleries.Gallery.Names
+            // 30 s: the galleries that cycle go round once
+            .Select(g => (what: "--gallery " + g, args: new[] { "--gallery", g, "--frames", "1800" }))
+            // 50 s of the game from a first launch: the loading screen, then the tutorial
+            .Append((what: "the game", args: new[] { "--frames", "3000" }))
+            .ToList();
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(runs, run =>
+        {
+            var args = new[] { "--headless", "--strict", "--data-dir", AppRun.TempDir(), "--seed", "3" }.Concat(run.args).ToArray();
+            var (code, _, err) = AppRun.Run(false, args);
+            if (code != 0) failures.Add($"{run.what} exited {code}:\n{err}");
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f)));
+    }
+
+    [Fact]
+    public void NewcomerScriptRunsStrict()
+    {
+        var data = AppRun.TempDir();
+        var (code, output, err) = AppRun.Run(false, "--headless", "--strict", "--data-dir", data, "--seed", "2", "--size", "720x1280",
+            "--script", Path.Combine(AppRun.RepoRoot, "docs", "scripts", "newcomer.script"));
+        Assert.True(code == 0, $"exited {code}:\n{err}");
+        Assert.Contains("state score=", output);
+    }
+
+    [Fact]
+    public void AProblemFailsTheRunAndIsNamed()
+    {
+        // A script's click on an object the scene does not hold is a missed name like any other.
+        var data = AppRun.TempDir();
+        var script = Path.Combine(data, "miss.script");
+        File.WriteAllText(script, "wait 0.2\nclick NoSuchButton\nwait 0.2\n");
+        var (code, _, err) = AppRun.Run(false, "--headless", "--strict", "--gallery", "widgets", "--data-dir", data, "--script", script);
+        Assert.Equal(Program.StrictFailure, code);
+        Assert.Contains("missing click target NoSuchButton", err);
+    }
+}
+
+/// <summary>The command line refuses what it does not know, and the README lists what it does.</summary>
+public class CommandLineTests
+{
     [Fact]
     public void UnknownOptionIsRefusedWithAMessage()
     {
@@ -114,5 +118,14 @@ public class SmokeTests
         var (code, _, err) = AppRun.Run(false, "--headless", "--gallery", "nothing", "--frames", "3", "--data-dir", AppRun.TempDir());
         Assert.Equal(1, code);
         Assert.Contains("no gallery", err);
+    }
+
+    [Fact]
+    public void ReadmeListsEveryGallery()
+    {
+        var readme = File.ReadAllText(Path.Combine(AppRun.RepoRoot, "README.md"));
+        var row = readme.Split('\n').Single(l => l.StartsWith("| `--gallery NAME`"));
+        var listed = System.Text.RegularExpressions.Regex.Matches(row[row.IndexOf(':')..], "`([a-z]+)`").Select(m => m.Groups[1].Value);
+        Assert.Equal(Tavoria.Scenes.Galleries.Gallery.Names.Order(), listed.Order());
     }
 }

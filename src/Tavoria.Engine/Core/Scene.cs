@@ -19,10 +19,15 @@ public sealed class Scene
     private readonly List<Component> tickList = new();
     internal int componentCount;
 
-    /// <summary>Creates a scene and makes it the current one; time, input and the event system start afresh.</summary>
+    /// <summary>
+    /// Creates a scene and makes it the current one of the current <see cref="EngineContext"/>. What belonged
+    /// to the scene before it (time, input, every <see cref="SceneLocal{T}"/> such as the published
+    /// singletons) starts afresh; the store, the log and the bridge stay.
+    /// </summary>
     public Scene()
     {
-        Current = this;
+        Context = EngineContext.Current;
+        Context.BeginScene(this);
         Time.Reset();
         Input.Reset();
         Events = new EventSystem(this);
@@ -30,8 +35,11 @@ public sealed class Scene
         MessageDrain = d => Services.HostBridge.DrainMessages(d);
     }
 
-    /// <summary>The scene that is running.</summary>
-    public static Scene? Current { get; private set; }
+    /// <summary>The scene that is running in the current context.</summary>
+    public static Scene? Current => EngineContext.Current.Scene;
+
+    /// <summary>The context this scene runs in; its frames see it.</summary>
+    public EngineContext Context { get; }
 
     /// <summary>The orthographic main camera.</summary>
     public Camera Camera { get; }
@@ -94,6 +102,13 @@ public sealed class Scene
 
     /// <summary>Steps one frame of <paramref name="dt"/> real seconds.</summary>
     public void Tick(float dt)
+    {
+        var outer = EngineContext.EnterFrame(Context);
+        try { Step(dt); }
+        finally { EngineContext.LeaveFrame(outer); }
+    }
+
+    private void Step(float dt)
     {
         Time.Advance(dt);
         Input.BeginFrame();

@@ -5,19 +5,32 @@ namespace Tavoria.Engine.Services;
 /// "prefs.json" in the data folder by an explicit <see cref="Save"/>. A save replaces the file
 /// atomically and keeps the previous good copy as "prefs.json.bak"; a damaged file falls back to
 /// that copy, and failing that to an empty store, with a log line. Nothing here throws to the game.
+/// Each <see cref="EngineContext"/> has its own store (memory only until opened).
 /// </summary>
 public static class Prefs
 {
     /// <summary>The name of the preference file in the data folder.</summary>
     public const string FileName = "prefs.json";
 
-    private static readonly object Gate = new();
-    private static Dictionary<string, object> entries = new(StringComparer.Ordinal);
-    private static string? folder;
-    private static bool dirty;
-    // True while the main file on disk is known to hold a whole store; only such a file
-    // may become the backup copy.
-    private static bool mainIsGood;
+    // Each engine context has its own store; the fields below read and write the current one.
+    private sealed class Store
+    {
+        public readonly object gate = new();
+        public Dictionary<string, object> entries = new(StringComparer.Ordinal);
+        public string? folder;
+        public bool dirty;
+        // True while the main file on disk is known to hold a whole store; only such a file
+        // may become the backup copy.
+        public bool mainIsGood;
+    }
+
+    private static readonly RunLocal<Store> store = new(() => new Store());
+
+    private static object Gate => store.Value.gate;
+    private static Dictionary<string, object> entries { get => store.Value.entries; set => store.Value.entries = value; }
+    private static string? folder { get => store.Value.folder; set => store.Value.folder = value; }
+    private static bool dirty { get => store.Value.dirty; set => store.Value.dirty = value; }
+    private static bool mainIsGood { get => store.Value.mainIsGood; set => store.Value.mainIsGood = value; }
 
     /// <summary>The data folder in use, or null when the store lives in memory only.</summary>
     public static string? Folder { get { lock (Gate) return folder; } }

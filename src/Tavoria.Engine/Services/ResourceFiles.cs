@@ -6,8 +6,14 @@ namespace Tavoria.Engine.Services;
 /// </summary>
 public static class ResourceFiles
 {
-    /// <summary>The folder that holds the resources; defaults to "Resources" beside the program.</summary>
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    private static readonly RunLocal<string> root = new(() => Path.Combine(AppContext.BaseDirectory, "Resources"));
+
+    /// <summary>The folder that holds the resources; defaults to "Resources" beside the program. Each engine context has its own.</summary>
+    public static string Root
+    {
+        get => root.Value;
+        set => root.Value = value;
+    }
 
     /// <summary>The text of one resource ("Folder/name", no extension), or null when it does not exist.</summary>
     public static string? LoadText(string path)

@@ -9,7 +9,7 @@ namespace Tavoria.Tests.Popups;
 /// The popup rig with the adventure popups' templates, optionally the real board in level 3 of the
 /// shipped first adventure (of <paramref name="maxLevel"/> levels), and helpers to open and find them.
 /// </summary>
-public sealed class AdventureResultRig
+public sealed class AdventureResultRig : IDisposable
 {
     public readonly PopupRig rig;
 
@@ -60,4 +60,6 @@ public sealed class AdventureResultRig
         foreach (var name in path.Split('/')) t = t.Find(name) ?? throw new InvalidOperationException("no " + path);
         return t.GameObject;
     }
+
+    public void Dispose() => rig.Dispose();
 }

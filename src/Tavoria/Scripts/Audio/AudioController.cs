@@ -49,7 +49,14 @@ public class AudioController : Component
     public const int POOL_SIZE = 3;
 
     /// <summary>The singleton, set by the start hook.</summary>
-    public static AudioController? INSTANCE;
+    public static AudioController? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<AudioController?> instance = new();
 
     /// <summary>Full music volume.</summary>
     public static float BGVOLUME = 0.4f;

@@ -17,7 +17,14 @@ public class LocalHttpPreload : Component
     public const float REPORT_DELAY = 0.1f;
 
     /// <summary>The singleton, set by the start hook.</summary>
-    public static LocalHttpPreload? INSTANCE;
+    public static LocalHttpPreload? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<LocalHttpPreload?> instance = new();
 
     /// <summary>Preloaded images by name.</summary>
     public Dictionary<string, Sprite> mapCache = new();

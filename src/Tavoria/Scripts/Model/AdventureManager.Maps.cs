@@ -52,7 +52,13 @@ public partial class AdventureManager
     private static int getMaxLevel(string adventureId) => getInfo(adventureId)?.maxLevel ?? DEFAULT_MAX_LEVEL;
 
     /// <summary>Reads a map template's data without building it; set by the scene that makes the templates.</summary>
-    public static Func<Template, AdventureMap.AdventureMap?>? readMap;
+    public static Func<Template, AdventureMap.AdventureMap?>? readMap
+    {
+        get => readMapValue.Value;
+        set => readMapValue.Value = value;
+    }
+
+    private static readonly SceneLocal<Func<Template, AdventureMap.AdventureMap?>?> readMapValue = new();
 
     /// <summary>The milestone picture the adventure's map shows at a level; null without a map.</summary>
     public Sprite? getImageByLevel(string adventureId, int level) =>

@@ -15,7 +15,14 @@ namespace Tavoria.Scripts.Model;
 public partial class AdventureManager : Component
 {
     /// <summary>The singleton, set in the start hook.</summary>
-    public static AdventureManager? INSTANCE;
+    public static AdventureManager? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<AdventureManager?> instance = new();
 
     /// <summary>The adventure ids, in the order they are offered.</summary>
     public static readonly string[] listAdventureId = { "map1", "map2", "map3", "map4" };

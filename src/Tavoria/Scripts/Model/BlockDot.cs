@@ -15,7 +15,13 @@ public class BlockDot : Component
     public const string NAME_GEM = "Gem", NAME_SHADOW = "Shadow";
 
     /// <summary>Block sprite theme: 1 for the first set of sprites, anything else for the second.</summary>
-    public static int theme = 1;
+    public static int theme
+    {
+        get => themeValue.Value;
+        set => themeValue.Value = value;
+    }
+
+    private static readonly SceneLocal<int> themeValue = new(() => 1);
 
     public List<Sprite> sprites = new();
     public List<Sprite> sprites1 = new();

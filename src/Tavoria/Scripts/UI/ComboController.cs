@@ -16,7 +16,14 @@ namespace Tavoria.Scripts.UI;
 public class ComboController : Component
 {
     /// <summary>The controller; published by the start hook.</summary>
-    public static ComboController? INSTANCE;
+    public static ComboController? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<ComboController?> instance = new();
 
     /// <summary>Seconds between the combo banner and the praise and score.</summary>
     public float timeCombo = 0.7f;

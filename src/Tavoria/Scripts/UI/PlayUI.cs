@@ -45,7 +45,14 @@ public class PlayUI : Component
     private const float NOTI_INTERVAL = 180f;
 
     /// <summary>The HUD; published by the start hook.</summary>
-    public static PlayUI? INSTANCE;
+    public static PlayUI? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<PlayUI?> instance = new();
 
     public Canvas? parentCanvas;
     public Text? scoreText;

@@ -15,10 +15,24 @@ namespace Tavoria.Scripts.UI;
 public partial class UIController : Component
 {
     /// <summary>The controller; set in the start hook.</summary>
-    public static UIController? INSTANCE;
+    public static UIController? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<UIController?> instance = new();
 
     /// <summary>Debug build switch: adventures open at a best score of 1, banner and interstitial requests are skipped. Off in play.</summary>
-    public static bool DEBUGGING;
+    public static bool DEBUGGING
+    {
+        get => debugging.Value;
+        set => debugging.Value = value;
+    }
+
+    // A setting of the run: it outlives scenes.
+    private static readonly RunLocal<bool> debugging = new();
 
     /// <summary>Revive popup.</summary>
     public Template? reviveTemplate;
