@@ -1,18 +1,13 @@
-using Tavoria.Engine;
-using Tavoria.Scenes.Maps;
-using Tavoria.Scenes.Popups;
-using Tavoria.Scenes.Templates;
-using Tavoria.Scripts.Base;
-using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes;
 
 /// <summary>
-/// The game's scene: backdrop, the services (bridge, advert policy, analytics and reminders on "NativeManager",
-/// the network checker with its cover on "NetworkChecker", the preloader on "LocalHttpPreload"), the adventure progress, audio, the board, the HUD, the combo feedback, the
-/// home screen, the loading screen and the screen controller with its popup layer. What the scene file of
-/// the phone engine held, built in code.
+/// The game's scene: backdrop, the services (<see cref="ServicesBuilder"/>), the adventure progress
+/// (<see cref="AdventureBuilder"/>), the board with its HUD, combo feedback and audio (<see cref="PlayBuilder"/>),
+/// the home screen, the loading screen, the map canvas and the screen controller with its popup layer
+/// (<see cref="ScreenBuilder"/>). What the scene file of the phone engine held, built in code; the galleries
+/// and the tests build their scenes from the same builders.
 /// </summary>
 public static class GameScene
 {
@@ -23,64 +18,22 @@ public static class GameScene
     public static UIController Build(Engine.Scene scene)
     {
         var backdrop = SceneKit.Background();
-
-        var services = new GameObject("NativeManager");
-        var native = services.AddComponent<NativeManager>();
-        var ads = services.AddComponent<AdsManager>();
-        native.adsManager = ads;
-        ads.nativeManager = native;
-        var analytics = services.AddComponent<AnalyticManager>();
-        analytics.nativeManager = native;
-        analytics.adsManager = ads;
-        native.analyticManager = analytics;
-        services.AddComponent<MNotification>();
-        NetworkCoverBuilder.Build();
-        new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
-
-        var adventure = new GameObject("AdventureManager").AddComponent<AdventureManager>();
-        adventure.dinoMap = MapBuilder.Templates[0];
-        adventure.carMap = MapBuilder.Templates[1];
-        adventure.map3 = MapBuilder.Templates[2];
-        adventure.map4 = MapBuilder.Templates[3];
-        AdventureManager.readMap = MapBuilder.DataOf;
-
-        var audio = AudioBuilder.Build();
-        var board = BoardBuilder.Build(scene);
-        var hud = HudBuilder.Build(scene, GameArt.Hud);
-        var combo = ComboBuilder.Build(scene, GameArt.Feedback);
-        board.playUI = hud;
-        board.comboController = combo;
-        board.audioController = audio;
-
+        ServicesBuilder.Build();
+        AdventureBuilder.Build();
+        var play = PlayBuilder.Build(scene);
         var home = HomeBuilder.Build(() => UIController.INSTANCE?.showGame(true));
         var loading = LoadingBuilder.Build();
-
         var mapCanvas = SceneKit.Canvas("AdventureMapCanvas", MapCanvasSortOrder);
-        var canvas = SceneKit.Canvas("UI", 30);
-        new GameObject(UIController.NAME_POPUPS, canvas.Transform, rect: true).RectTransform!.Stretch();
-        var ui = canvas.AddComponent<UIController>();
-        ui.boardGame = board.GameObject;
-        ui.gameUI = hud.GameObject;
+
+        var ui = ScreenBuilder.Build();
+        ui.boardGame = play.board.GameObject;
+        ui.gameUI = play.hud.GameObject;
         ui.homeUI = home.GameObject;
         ui.loadingUI = loading;
-        ui.comboCanvas = combo.GameObject;
+        ui.comboCanvas = play.combo.GameObject;
         ui.BG = backdrop;
-        ui.reviveTemplate = RevivePopupBuilder.Template;
-        ui.overTemplate = GameOverPopupBuilder.Template;
-        ui.overBestScoreTemplate = BestScorePopupBuilder.Template;
-        ui.noSpaceTemplate = NoSpaceBannerBuilder.Template;
-        ui.prepareIdlingAds = IdlePromptBuilder.Template;
-        ui.settingTemplate = SettingsPopupBuilder.Template;
-        ui.adventureCompleteTemplate = AdventureCompletePopupBuilder.Template;
-        ui.adventureTargetPopup = AdventureTargetPopupBuilder.Template;
-        ui.adventureRewardPopup = AdventureRewardPopupBuilder.Template;
-        ui.achievementChoosePopup = AchievementChoosePopupBuilder.Template;
-        ui.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());
-        ui.listCharactorSkeletonTemplate.AddRange(CharacterTemplates.Large());
         ui.adventureMapCanvas = mapCanvas;
-        audio.isShowAdventureMap = ui.isShowAdventureMap;
-
-        canvas.AddComponent<EscapeKey>();
+        play.audio.isShowAdventureMap = ui.isShowAdventureMap;
         return ui;
     }
 }

@@ -110,7 +110,7 @@ public static class HomeBuilder
         panel.Type = ImageType.Sliced;
         var b = cover.Transform;
 
-        var thumb = SceneKit.Image("Thumb", b, "adv_thumb_1", new Vector2(-260, 6));
+        var thumb = SceneKit.Image("Thumb", b, AdventureManager.listAdventureInfo[0].adventureThumb, new Vector2(-260, 6));
         var name = SceneKit.Label("Name", b, "", new Vector2(90, 62), 54, new Vector2(480, 70));
         name.OutlineColor = PopupKit.Ink;
 

@@ -36,7 +36,7 @@ public sealed class EngineContextTests
     }
 
     [Fact]
-    public void RunsSideBySideSeeOnlyTheirOwnStoreLogAndScene()
+    public async Task RunsSideBySideSeeOnlyTheirOwnStoreLogAndScene()
     {
         var barrier = new Barrier(2);
         string Run(string who) // each on its own thread, with its own context
@@ -53,11 +53,11 @@ public sealed class EngineContextTests
         }
         var a = Task.Factory.StartNew(() => Run("a"), TaskCreationOptions.LongRunning);
         var b = Task.Factory.StartNew(() => Run("b"), TaskCreationOptions.LongRunning);
-        Assert.Equal(new[] { "a/a/True/20", "b/b/True/20" }, new[] { a.Result, b.Result });
+        Assert.Equal(new[] { "a/a/True/20", "b/b/True/20" }, await Task.WhenAll(a, b));
     }
 
     [Fact]
-    public void AFrameSeesItsScenesContextWhoeverStepsIt()
+    public async Task AFrameSeesItsScenesContextWhoeverStepsIt()
     {
         EngineContext.Begin();
         var scene = new Scene();
@@ -66,14 +66,16 @@ public sealed class EngineContextTests
         Log.Info("owner line");
 
         // Stepped from a flow that has a context of its own.
-        Task.Run(() =>
+        await Task.Run(() =>
         {
             EngineContext.Begin();
             Prefs.SetString("who", "stranger");
             scene.Tick(1f / 60);
             Assert.Equal("stranger", Prefs.GetString("who"));
-        }).Wait();
+        });
 
+        // The test goes on, perhaps on another thread, in its own context still.
+        Assert.Equal("owner", Prefs.GetString("who"));
         Assert.Equal("owner/owner line", reader.seen);
     }
 }

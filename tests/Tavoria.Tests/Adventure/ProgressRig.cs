@@ -31,15 +31,8 @@ public sealed class ProgressRig : IDisposable
             GameClock.Source = clock;
             Prefs.SetInt(PlayUI.KEY_HIGHSCORE, best);
             prefs?.Invoke();
-            manager = new GameObject("AdventureManager").AddComponent<AdventureManager>();
+            manager = AdventureBuilder.Build(withMaps ? AdventureManager.listAdventureId.Select(Map).ToList() : Array.Empty<Template>());
             HomeBuilder.Build(() => { });
-            if (withMaps)
-            {
-                manager.dinoMap = Map("map1");
-                manager.carMap = Map("map2");
-                manager.map3 = Map("map3");
-                manager.map4 = Map("map4");
-            }
         });
     }
 

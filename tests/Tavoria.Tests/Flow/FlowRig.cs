@@ -10,9 +10,10 @@ using Tavoria.Scripts.UI;
 namespace Tavoria.Tests.Flow;
 
 /// <summary>
-/// The services of the screen flow in a headless scene: the bridge and the advert policy on the object
-/// "NativeManager", the screen controller on the canvas "UI" with its "Popups" layer, a board and a HUD
-/// object, and the popup templates. The test's context is fresh; the first frame has run.
+/// The services of the screen flow in a headless scene, built by the game's builders: the bridge and the
+/// advert policy on "NativeManager", the screen controller on the canvas "UI" with its "Popups" layer and
+/// every popup template, and stand-ins for the board and the HUD. The test's context is fresh; the first
+/// frame has run.
 /// </summary>
 public sealed class FlowRig : SceneRig
 {
@@ -32,21 +33,15 @@ public sealed class FlowRig : SceneRig
         }
 
         NewScene();
-        var services = new GameObject("NativeManager");
-        native = services.AddComponent<NativeManager>();
-        ads = services.AddComponent<AdsManager>();
-        native.adsManager = ads;
-        ads.nativeManager = native;
+        var services = ServicesBuilder.Build(analytics: false, network: false, preload: false);
+        native = services.native;
+        ads = services.ads;
 
         boardGame = new GameObject("Board");
         gameUI = SceneKit.Canvas("GameUI", 0);
-        var canvas = SceneKit.Canvas("UI", 10);
-        new GameObject(UIController.NAME_POPUPS, canvas.Transform, rect: true).RectTransform!.Stretch();
-        ui = canvas.AddComponent<UIController>();
+        ui = ScreenBuilder.Build();
         ui.boardGame = boardGame;
         ui.gameUI = gameUI;
-        ui.overTemplate = GameOverPopupBuilder.Template;
-        ui.prepareIdlingAds = IdlePromptBuilder.Template;
         beforeStart?.Invoke(this);
         Tick();
     }

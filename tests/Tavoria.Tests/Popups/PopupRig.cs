@@ -12,8 +12,8 @@ using Tavoria.Tests.Flow;
 namespace Tavoria.Tests.Popups;
 
 /// <summary>
-/// The flow rig with the test host, every classic popup template, the built audio over a recording
-/// backend and, when asked, the real board in a classic game (tutorial done). Statics are reset.
+/// The flow rig with the test host, the built audio over a recording backend and, when asked, the real
+/// board in a classic game (tutorial done). The test's context is fresh.
 /// </summary>
 public sealed class PopupRig : IDisposable
 {
@@ -32,10 +32,6 @@ public sealed class PopupRig : IDisposable
         flow = new FlowRig(host: true, beforeStart: r =>
         {
             AudioSystem.Backend = backend;
-            r.ui.reviveTemplate = RevivePopupBuilder.Template;
-            r.ui.overBestScoreTemplate = BestScorePopupBuilder.Template;
-            r.ui.noSpaceTemplate = NoSpaceBannerBuilder.Template;
-            r.ui.listAchievementSkeletonTemplate.AddRange(Scenes.Templates.CharacterTemplates.Small());
             AudioBuilder.Build();
             Prefs.SetInt(Board.KEY_TUTORIAL_FINISH, 1);
             Prefs.SetInt(UIController.KEY_GAMEOVER_COUNT, gameoverCount);

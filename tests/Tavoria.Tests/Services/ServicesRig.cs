@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavoria.Engine;
 using Tavoria.Engine.Services;
+using Tavoria.Scenes;
 using Tavoria.Scenes.Popups;
 using Tavoria.Scripts.Base;
 using Tavoria.Tests.Flow;
@@ -62,17 +63,12 @@ public sealed class ServicesRig : SceneRig
     private void Build()
     {
         NewScene();
-        var services = new GameObject("NativeManager");
-        native = services.AddComponent<NativeManager>();
-        ads = services.AddComponent<AdsManager>();
-        native.adsManager = ads;
-        ads.nativeManager = native;
-        analytics = services.AddComponent<AnalyticManager>();
-        analytics.nativeManager = native;
-        analytics.adsManager = ads;
-        native.analyticManager = analytics;
-        notification = services.AddComponent<MNotification>();
-        checker = NetworkCoverBuilder.Build();
+        var services = ServicesBuilder.Build(preload: false);
+        native = services.native;
+        ads = services.ads;
+        analytics = services.analytics!;
+        notification = services.notification!;
+        checker = services.networkChecker!;
         Tick();
     }
 }

@@ -23,12 +23,9 @@ public static class MapGallery
         SceneKit.Background();
         AudioBuilder.Build();
         var mapCanvas = SceneKit.Canvas("AdventureMapCanvas", GameScene.MapCanvasSortOrder);
-        var ui = SceneKit.Canvas("UI", 30);
-        new GameObject(UIController.NAME_POPUPS, ui.Transform, rect: true).RectTransform!.Stretch();
-        var controller = ui.AddComponent<UIController>();
+        var controller = ScreenBuilder.Build();
         controller.adventureMapCanvas = mapCanvas;
-        controller.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());
-        ui.AddComponent<Show>();
+        controller.GameObject.AddComponent<Show>();
     }
 
     private sealed class Show : Component

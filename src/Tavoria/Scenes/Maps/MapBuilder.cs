@@ -8,6 +8,7 @@ using Tavoria.Engine.Audio;
 using Tavoria.Engine.UI;
 using Tavoria.Scripts.AdventureMap;
 using Tavoria.Scripts.Base;
+using Tavoria.Scripts.Model;
 using Map = Tavoria.Scripts.AdventureMap.AdventureMap;
 
 namespace Tavoria.Scenes.Maps;
@@ -36,18 +37,25 @@ public static class MapBuilder
     // levels below the runner, so the runner stays on screen.
     private static readonly int[] Every5 = Enumerable.Range(0, 11).Select(i => 1 + 5 * i).ToArray();
 
-    /// <summary>The four adventures' maps, in the order of the adventure ids.</summary>
+    /// <summary>
+    /// The four adventures' maps, in the order of the adventure ids: each adventure's row of
+    /// <see cref="AdventureManager.listAdventureInfo"/> (id, name, thumbnail, levels, reward) with what its map draws.
+    /// </summary>
     public static readonly MapDescription[] Descriptions =
     {
-        new("map1", "Fern Valley", "adv_thumb_1", "map_1", "archivement2", 50, Every5, new[] { 3, 7 },
-            230, 2600, Color.FromHex(0x2E8A3A), Color.FromHex(0xFFF4C2)),
-        new("map2", "Dune Rally", "adv_thumb_2", "map_2", "archivement3", 50, Every5, new[] { 2, 6 },
-            260, 3000, Color.FromHex(0xC2662A), Color.FromHex(0xFFFFFF)),
-        new("map3", "Coral Deep", "adv_thumb_3", "map_3", "archivement4", 50, Every5, new[] { 3, 8 },
-            200, 2300, Color.FromHex(0x1F6FB8), Color.FromHex(0xFFFFFF)),
-        new("map4", "Frost Peaks", "adv_thumb_4", "map_4", "archivement5", 50, Every5, new[] { 4, 8 },
-            250, 2800, Color.FromHex(0x3F4FA8), Color.FromHex(0x8FD8FF)),
+        Describe("map1", "map_1", Every5, new[] { 3, 7 }, 230, 2600, Color.FromHex(0x2E8A3A), Color.FromHex(0xFFF4C2)),
+        Describe("map2", "map_2", Every5, new[] { 2, 6 }, 260, 3000, Color.FromHex(0xC2662A), Color.FromHex(0xFFFFFF)),
+        Describe("map3", "map_3", Every5, new[] { 3, 8 }, 200, 2300, Color.FromHex(0x1F6FB8), Color.FromHex(0xFFFFFF)),
+        Describe("map4", "map_4", Every5, new[] { 4, 8 }, 250, 2800, Color.FromHex(0x3F4FA8), Color.FromHex(0x8FD8FF)),
     };
+
+    private static MapDescription Describe(string adventureId, string art, int[] anchorLevels, int[] pictureAnchors,
+        float wiggle, float wavelength, Color barColor, Color dotColor)
+    {
+        var a = AdventureManager.getInfo(adventureId) ?? throw new ArgumentException("no adventure " + adventureId);
+        return new MapDescription(a.adventureId, a.adventureName, a.adventureThumb, art, a.rewardId, a.maxLevel,
+            anchorLevels, pictureAnchors, wiggle, wavelength, barColor, dotColor);
+    }
 
     /// <summary>The map templates of "map1" to "map4".</summary>
     public static readonly Template[] Templates = Descriptions.Select(d => new Template("AdventureMap_" + d.adventureId, p => Build(d, p))).ToArray();

@@ -9,6 +9,7 @@ using Tavoria.Engine.Rendering;
 using Tavoria.Engine.UI;
 using Tavoria.Scenes.Templates;
 using Tavoria.Scripts.Audio;
+using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes.Popups;
@@ -158,10 +159,10 @@ public static class AdventureCompletePopupBuilder
         border.Sprite = ArtLibrary.Get("bar_track", 200, new Vector4(32, 32, 32, 32));
         border.Type = ImageType.Sliced;
         border.RaycastTarget = false;
-        var picture = SceneKit.Image("ImageByLevel", frame.Transform, "adv_thumb_1", Vector2.Zero, new Vector2(296, 176));
+        var picture = SceneKit.Image("ImageByLevel", frame.Transform, AdventureManager.listAdventureInfo[0].adventureThumb, Vector2.Zero, new Vector2(296, 176));
         picture.RaycastTarget = false;
         popup.imageByLevel = picture;
-        var cover = SceneKit.Image("ImageProgress", frame.Transform, "adv_thumb_1", Vector2.Zero, new Vector2(296, 176));
+        var cover = SceneKit.Image("ImageProgress", frame.Transform, AdventureManager.listAdventureInfo[0].adventureThumb, Vector2.Zero, new Vector2(296, 176));
         cover.Color = new Color(0.1f, 0.1f, 0.3f, 0.78f);
         cover.Type = ImageType.Filled;
         cover.FillMethod = FillMethod.Horizontal;

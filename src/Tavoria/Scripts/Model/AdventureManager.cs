@@ -24,9 +24,6 @@ public partial class AdventureManager : Component
     // Published per scene: a new scene starts without one.
     private static readonly SceneLocal<AdventureManager?> instance = new();
 
-    /// <summary>The adventure ids, in the order they are offered.</summary>
-    public static readonly string[] listAdventureId = { "map1", "map2", "map3", "map4" };
-
     /// <summary>Preference keys of the adventure progress; the prefixed ones are followed by an adventure id.</summary>
     public const string KEY_STARTED = "ad_started", KEY_LAST = "ad_last", KEY_LAST_STARTTIME = "ad_last_starttime",
         KEY_FINISH = "ad_finish_", KEY_LEVEL_REACHED = "levelreached_", KEY_LEVEL_SHOWED = "levelshowed_",

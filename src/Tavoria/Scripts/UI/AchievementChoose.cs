@@ -46,8 +46,8 @@ public class AchievementChoose : Component
         var animator = GetComponent<Animator>();
         doSmthAfter(3f, () => { if (animator != null) animator.Enabled = false; });
         var ui = UIController.INSTANCE;
-        showIcon(NAME_ICON1, "archivement1", ui);
-        showIcon(NAME_ICON2, "archivement2", ui);
+        showIcon(NAME_ICON1, UIController.listAchievementId[0], ui);
+        showIcon(NAME_ICON2, UIController.listAchievementId[1], ui);
         content?.GameObject.SetActive(true);
         unlockText?.GameObject.SetActive(false);
 
@@ -130,7 +130,7 @@ public class AchievementChoose : Component
     }
 
     private static bool isUnlocked(string id) =>
-        id == "archivement1" || Prefs.GetInt(GetRewardPopup.KEY_UNLOCKED + id, 0) == 1;
+        id == PlayUI.DEFAULT_ACHIEVEMENT || Prefs.GetInt(GetRewardPopup.KEY_UNLOCKED + id, 0) == 1;
 
     private void showIcon(string name, string id, UIController? ui)
     {

@@ -112,13 +112,27 @@ public partial class UIController : Component
     /// <summary>Cover layer, switched by the debug switches.</summary>
     public GameObject? COVER;
 
-    /// <summary>The achievement ids, in the order of the template lists.</summary>
-    public static readonly string[] listAchievementId =
-        { "archivement1", "archivement2", "archivement3", "archivement4", "archivement5" };
+    /// <summary>One collectible character: its achievement id and its display name.</summary>
+    public sealed record CharacterInfo(string achievementId, string name);
 
-    // The second friend goes by "Cirra": the name it was first given belongs to an existing product.
+    /// <summary>
+    /// The collectible characters, in one table, in the order of the template lists (their templates are
+    /// found by id, see the character templates). The first is owned from the start.
+    /// </summary>
+    public static readonly CharacterInfo[] listCharacter =
+    {
+        new(PlayUI.DEFAULT_ACHIEVEMENT, "T-Red"),
+        new("archivement2", "Cirra"),
+        new("archivement3", "Blusea"),
+        new("archivement4", "Piding"),
+        new("archivement5", "W-Ghoti"),
+    };
+
+    /// <summary>The achievement ids, in the order of the template lists.</summary>
+    public static readonly string[] listAchievementId = listCharacter.Select(c => c.achievementId).ToArray();
+
     /// <summary>The characters' names, in the order of <see cref="listAchievementId"/>.</summary>
-    public static readonly string[] achievementNames = { "T-Red", "Cirra", "Blusea", "Piding", "W-Ghoti" };
+    public static readonly string[] achievementNames = listCharacter.Select(c => c.name).ToArray();
 
     /// <summary>Children of the controller's object found by name: the popup layer and the tablet layout's decorations.</summary>
     public const string NAME_POPUPS = "Popups", NAME_IPAD_LAYOUT = "IpadLayout";
