@@ -93,11 +93,10 @@ public sealed class Scene
         if (width == ScreenWidth && height == ScreenHeight) return;
         ScreenWidth = width;
         ScreenHeight = height;
-        UI.Canvas.RootCanvases(this); // refits every active canvas to the new screen
         ScreenResized?.Invoke();
     }
 
-    /// <summary>Raised when the screen size changes.</summary>
+    /// <summary>Raised when the screen size changes; active canvases listen to refit themselves. Handlers run in the order they were added.</summary>
     public event Action? ScreenResized;
 
     /// <summary>Steps one frame of <paramref name="dt"/> real seconds.</summary>

@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Tavoria.Engine;
+using Tavoria.Scripts.Base;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.Audio;
 using Tavoria.Engine.Rendering;
@@ -18,7 +18,7 @@ namespace Tavoria.Scripts.AdventureMap;
 /// levels are completed, the player's character running up to the level to play, and the reward
 /// character at the end. The play button starts the level; back returns home.
 /// </summary>
-public class AdventureMap : Component
+public class AdventureMap : GameComponent
 {
     /// <summary>
     /// Children found by name, made by the map's builder: the scrolling view and its content, the top and
@@ -420,14 +420,7 @@ public class AdventureMap : Component
     /// <summary>The thumbnail.</summary>
     public Sprite? getAdventureThumb() => adventureThumb;
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the map goes first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 
     private void showReward()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tavoria.Engine;
 using Tavoria.Engine.Rendering;
 using Tavoria.Engine.Services;
@@ -11,7 +10,7 @@ namespace Tavoria.Scripts.Base;
 /// the host's local server. It keeps the cache of preloaded images by name; this build fetches nothing,
 /// so a <see cref="startPreload"/> from a host is logged and ends there.
 /// </summary>
-public class LocalHttpPreload : Component
+public class LocalHttpPreload : GameComponent
 {
     /// <summary>Seconds after the start hook at which loading is reported done.</summary>
     public const float REPORT_DELAY = 0.1f;
@@ -73,14 +72,7 @@ public class LocalHttpPreload : Component
         Log.Info("Preload " + name + " failed no downloads in this build");
     }
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless this object goes first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 
     private void onLoadSuccess() => UIController.INSTANCE?.loadAll();
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tavoria.Engine;
 using Tavoria.Engine.Services;
@@ -13,7 +12,7 @@ namespace Tavoria.Scripts.Model;
 /// The board in the scene: its 64 cells, the dots shown in them, the spawn slots, the timers of the frame
 /// and the set-up that runs once. Other parts of the class cover dragging, clearing, saving and the end of a game.
 /// </summary>
-public partial class Board : Component
+public partial class Board : GameComponent
 {
     /// <summary>Template of one cell (a <see cref="BlockSlot"/>).</summary>
     public Template? blockSlotTemplate;
@@ -126,17 +125,13 @@ public partial class Board : Component
         }
     }
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the board goes first.</summary>
-    public void doSmthAfter(float time, Action action)
+    /// <summary>The shared delayed action; the board also keeps the steps still waiting (see <see cref="isSettled"/>).</summary>
+    public override Routine doSmthAfter(float time, Action action)
     {
         delayed.RemoveAll(r => r.IsDone);
-        delayed.Add(StartCoroutine(ExecuteAfterTime(time, action)));
-    }
-
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
+        var step = base.doSmthAfter(time, action);
+        delayed.Add(step);
+        return step;
     }
 
     /// <summary>True when no delayed step of the board is waiting and no piece is being dragged.</summary>

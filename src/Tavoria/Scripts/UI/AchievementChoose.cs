@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Tavoria.Engine;
+using Tavoria.Scripts.Base;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.Services;
 using Tavoria.Engine.UI;
@@ -15,7 +15,7 @@ namespace Tavoria.Scripts.UI;
 /// owned dimmed. Choosing an owned one makes it current and closes; choosing a locked one pulses the
 /// explanation. The adventure button leads to the adventures, or says they are not open yet.
 /// </summary>
-public class AchievementChoose : Component
+public class AchievementChoose : GameComponent
 {
     /// <summary>Brightness of a character not owned yet.</summary>
     public const float LOCKED_BRIGHTNESS = 0.24f;
@@ -118,16 +118,9 @@ public class AchievementChoose : Component
     /// <summary>Closes the popup.</summary>
     public void doClose() => GameObject.Destroy(GameObject);
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds, unless this popup goes first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
     protected override void OnDestroy() => UIController.INSTANCE?.onPopupDestroyed(GameObject);
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 
     private static bool isUnlocked(string id) =>
         id == PlayUI.DEFAULT_ACHIEVEMENT || Prefs.GetInt(GetRewardPopup.KEY_UNLOCKED + id, 0) == 1;

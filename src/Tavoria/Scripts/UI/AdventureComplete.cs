@@ -1,4 +1,3 @@
-using System.Collections;
 using Tavoria.Engine;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.Services;
@@ -15,7 +14,7 @@ namespace Tavoria.Scripts.UI;
 /// milestone picture filling up, and the buttons to retry, continue or go to the map. After the last level
 /// of an adventure it hands over to the finish run on the map instead.
 /// </summary>
-public class AdventureComplete : Component
+public class AdventureComplete : GameComponent
 {
     /// <summary>Children found by name (made by the popup's builder).</summary>
     public const string NAME_AUDIO = "Audio", NAME_SCORE_COUNT_SOUND = "ScoreCountSound", NAME_LOGO_SOUND = "LogoSound",
@@ -224,8 +223,6 @@ public class AdventureComplete : Component
         }
     }
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the popup goes first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
     protected override void Update()
     {
@@ -375,9 +372,4 @@ public class AdventureComplete : Component
         else action();
     }
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 }

@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Tavoria.Engine;
+using Tavoria.Scripts.Base;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.Services;
 using Tavoria.Scripts.Model;
@@ -12,7 +12,7 @@ namespace Tavoria.Scripts.UI;
 /// logo's entrance, refreshes the adventure banner and picks the layout with or without room for it.
 /// The layout animator sits on the same object; the fields are set by the scene.
 /// </summary>
-public class HomeUI : Component
+public class HomeUI : GameComponent
 {
     /// <summary>The logo child, made by the home screen's builder.</summary>
     public const string NAME_LOGO = "Logo";
@@ -91,12 +91,5 @@ public class HomeUI : Component
     /// <summary>Hides the home screen; its pending delayed actions are dropped with it.</summary>
     public void hide() => GameObject.SetActive(false);
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the home screen hides first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 }

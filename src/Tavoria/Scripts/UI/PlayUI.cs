@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tavoria.Engine;
+using Tavoria.Scripts.Base;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.Services;
 using Tavoria.Engine.UI;
@@ -13,7 +13,7 @@ namespace Tavoria.Scripts.UI;
 /// The in-game HUD above the board: the running score, the best score (kept in "highscore"), the combo
 /// countdown of classic play, the adventure targets, the character icon and the notification dot.
 /// </summary>
-public class PlayUI : Component
+public class PlayUI : GameComponent
 {
     /// <summary>Preference key of the best classic score.</summary>
     public const string KEY_HIGHSCORE = "highscore";
@@ -421,14 +421,7 @@ public class PlayUI : Component
     /// <summary>The small-screen scaling lives with the screen controller; nothing to do here.</summary>
     public void setSmallScreen() { }
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the HUD goes first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 
     private static ISkeletonComponent? skeletonOf(GameObject go) =>
         go.GetComponent<ISkeletonComponent>() ?? go.GetComponentInChildren<ISkeletonComponent>(true);

@@ -95,12 +95,7 @@ public class SettingController : Component
     {
         AudioController.INSTANCE?.playPoc();
         close();
-        var ui = UIController.INSTANCE;
-        // Looked up by name: the home screen switch lives with the screen flow.
-        var showHome = typeof(UIController).GetMethod("showHome", new[] { typeof(bool) });
-        if (ui == null) return;
-        if (showHome != null) showHome.Invoke(ui, new object[] { true });
-        else Log.Info("no home screen to show");
+        UIController.INSTANCE?.showHome(true);
     }
 
     /// <summary>Does nothing.</summary>

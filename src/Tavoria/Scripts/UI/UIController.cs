@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Text;
 using Tavoria.Engine;
+using Tavoria.Scripts.Base;
 using Tavoria.Engine.Services;
 using Tavoria.Scripts.Model;
 
@@ -12,7 +12,7 @@ namespace Tavoria.Scripts.UI;
 /// (time tick, Base64, tutorial hooks, delayed actions that outlive popups, character lookups).
 /// Scene-object and template fields are set by the scene.
 /// </summary>
-public partial class UIController : Component
+public partial class UIController : GameComponent
 {
     /// <summary>The controller; set in the start hook.</summary>
     public static UIController? INSTANCE
@@ -220,12 +220,5 @@ public partial class UIController : Component
     /// <summary>Standard Base64 decoded and read as UTF-8; throws <see cref="FormatException"/> for text that is not Base64.</summary>
     public string decodeBase64(string encodedText) => Encoding.UTF8.GetString(Convert.FromBase64String(encodedText));
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, on the controller, so it outlives popups.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 }
