@@ -46,7 +46,10 @@ public static class GameScene
 
         var audio = AudioBuilder.Build();
         var board = BoardBuilder.Build(scene);
-        var hud = HudBuilder.Build(scene, GameArt.Hud);
+        // The screen controller names the HUD's character, so the holder starts empty; the gem slots count
+        // for the board's counters, which the gems fly to.
+        var counters = Enumerable.Range(0, 5).Select(g => board.Transform.Find("GemTarget/Gem" + g)!.GameObject).ToList();
+        var hud = HudBuilder.Build(scene, GameArt.Hud with { icon = null }, counters);
         var combo = ComboBuilder.Build(scene, GameArt.Feedback);
         board.playUI = hud;
         board.comboController = combo;

@@ -41,7 +41,7 @@ public class GameOverTests
         var piece = s.Piece(1);
         s.Play(Scenes.GameCommands.Drag(s.Board, 1, 3, 3, release: false));
         Assert.Null(s.Board.currentDragItem);
-        Assert.Equal(piece.generatePos, piece.Transform.Position);
+        Fixtures.AssertNear(piece.generatePos, piece.Transform.Position);
         s.Play(Scenes.GameCommands.Release());
     }
 

@@ -139,7 +139,9 @@ public partial class Board
         if (adventureLevel != null)
         {
             adventureLevel.currentScore = score;
-            if (hud != null && hud.updateAdventure(adventureLevel)) finishLevel();
+            // A level is won once: the score set again after the clearing that follows the winning drop
+            // shows on the HUD but reports nothing more.
+            if (hud != null && hud.updateAdventure(adventureLevel) && !isLevelWon()) finishLevel();
             return;
         }
         if (!isTut) hud?.setScore(score, true);
@@ -148,6 +150,8 @@ public partial class Board
     /// <summary>A met level target: the board locks, a piece in the hand is taken away and the level is reported finished.</summary>
     private void finishLevel()
     {
+        wonLevel = adventureLevel;
+        gameoverAfterGems = false;
         isLocking = true;
         if (currentDragItem != null)
         {

@@ -14,6 +14,8 @@ public partial class Board
     /// </summary>
     public void checkGameover()
     {
+        // A won level has ended: no new set and no game over after it.
+        if (isLevelWon()) return;
         if (listPreBlock.Count == 0)
         {
             if (isTut) nextTutorial();
@@ -27,6 +29,14 @@ public partial class Board
                 saveCurrent();
                 return;
             }
+        }
+        if (adventureLevel != null && gemsInFlight > 0)
+        {
+            // Gems still flying may win the level; the game over waits until they have landed.
+            doLock();
+            gameoverAfterGems = true;
+            Log.Info("gameover waits for " + gemsInFlight + " gems");
+            return;
         }
         Log.Info("gameover");
         if (audio != null) audio.targetBGVolume = 0;
@@ -69,7 +79,12 @@ public partial class Board
     /// <summary>The revive was declined or ran out: the game-over (or level-failed) screen.</summary>
     public void skipRevive()
     {
-        if (adventureLevel != null) ui?.showAdventureFailed(adventureLevel, false);
+        if (adventureLevel != null)
+        {
+            // The level is lost now: reported here, since the offer of the revive reported nothing.
+            AdventureManager.INSTANCE?.onLevelGameover(adventureLevel.getAdventureID(), adventureLevelIndex);
+            ui?.showAdventureFailed(adventureLevel, false);
+        }
         else ui?.showGameover(false);
     }
 
@@ -94,6 +109,9 @@ public partial class Board
     }
 
     public bool checkCompleteLevel() => false;
+
+    /// <summary>True once the loaded adventure level's target has been met.</summary>
+    public bool isLevelWon() => adventureLevel != null && wonLevel == adventureLevel;
 
     /// <summary>True in the last level of an adventure.</summary>
     public bool checkFinishAdventure() => adventureLevel != null && adventureLevelIndex >= adventureLevelMax;

@@ -112,14 +112,27 @@ public partial class Board
                 if (color >= 0) generateBlockAt(color, r, c, json.getGemAt(r, c));
             }
         }
+        if (listPreBlock.Count == 0 && adventureLevel == null && !isTut)
+        {
+            // A saved classic game never goes on without pieces: an empty offer gets a fresh set (saved).
+            Log.Info("loadFromString: no piece on offer, a fresh set");
+            generatePreBlock(false);
+        }
 
         hud?.setScore(score, false);
         if (adventureLevel == null && hud != null && score < hud.getHighscore()) hud.onWaitNewBest();
     }
 
-    /// <summary>Starts a new game: a new classic game with the appear sweep and a fresh set, or the level again.</summary>
+    /// <summary>
+    /// Starts a new game: a new classic game with the appear sweep and a fresh set, or the level again. Asked
+    /// for while the board is not shown (from the home screen), it starts the classic game, the one the home
+    /// screen's play button goes on with, and lets go of a level it still holds.
+    /// </summary>
     public void resetGame()
     {
+        // The catalogue and the cells are made on the first load; a restart may come before it.
+        afterLoading();
+        if (adventureLevel != null && !GameObject.ActiveInHierarchy) leaveAdventure();
         unLock();
         audio?.playAppear();
         combo = 0;
