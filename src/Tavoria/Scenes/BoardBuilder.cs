@@ -30,6 +30,9 @@ public static class BoardBuilder
     /// <summary>Width in pixels of a gem counter's well at scale 1 (about a HUD gem slot at the counter's rest scale).</summary>
     public const float CounterWell = 86;
 
+    /// <summary>Width in pixels of a counter's gem at scale 1, leaving room in the slot for the count below it.</summary>
+    public const float CounterGem = 52;
+
     public static Board Build(Engine.Scene scene)
     {
         var go = new GameObject("Board");
@@ -48,6 +51,7 @@ public static class BoardBuilder
         // The counters the gems fly to; the HUD moves them into its gem slots. Each rests at the scale its
         // landing bounce returns to, and sits in a well of its own.
         var counterWell = ArtLibrary.Get("slot_well", CounterWell);
+        var counterSprites = Enumerable.Range(0, 5).Select(i => ArtLibrary.Get("gem_" + i, CounterGem)).ToList();
         for (int g = 0; g < 5; g++)
         {
             var counter = new GameObject("Gem" + g, gemTarget.Transform);
@@ -55,7 +59,7 @@ public static class BoardBuilder
             counter.Transform.LocalScale = new Vector3(Gem.COUNTER_SCALE, Gem.COUNTER_SCALE, Gem.COUNTER_SCALE);
             var gem = counter.AddComponent<Gem>();
             gem.gemType = g;
-            gem.listGemSprite = gemSprites;
+            gem.listGemSprite = counterSprites;
             gem.listFlySprite = DotTemplate.GemSprites(true);
             gem.listTargetEatEffect = GemEffects.Bursts();
             var back = new GameObject("Well", counter.Transform);
@@ -117,7 +121,7 @@ public static class BoardBuilder
         board.tutHand = hand;
         board.gameoverDebug = debug;
         board.listGemSprite = gemSprites;
-        board.listTargetGemSprite = gemSprites;
+        board.listTargetGemSprite = counterSprites;
         board.curveAnimTemplate = CurveTemplate.Template;
         return board;
     }

@@ -139,7 +139,7 @@ public static class HudBuilder
                 well.Sprite = ArtLibrary.Get("slot_well", 120, new Vector4(72, 72, 72, 72));
                 well.Type = ImageType.Sliced;
             }
-            var count = NumberTemplate.Build("Score", slot.Transform, new Vector2(0, -52), 44);
+            var count = NumberTemplate.Build("Score", slot.Transform, new Vector2(0, -56), 44);
             count.currentNum = 0;
             SceneKit.Image("Completed", slot.Transform, "sparkle", new Vector2(30, -36), new Vector2(54, 54)).GameObject.SetActive(false);
             hud.listTargetPos.Add(slot);

@@ -1,3 +1,4 @@
+using Tavoria.Art;
 using System.Numerics;
 using Tavoria.Engine;
 using Tavoria.Engine.Services;
@@ -85,7 +86,7 @@ public class MapTests
 
     [Theory]
     [InlineData(49, "Level 49", false)]
-    [InlineData(50, "", true)]
+    [InlineData(50, AdventureMap.FINAL_CAPTION, true)]
     public void The_last_level_gets_the_final_play_button(int level, string caption, bool final)
     {
         var rig = new MapRig();
@@ -280,16 +281,41 @@ public class MapTests
         Assert.False(rig.game.ui.isShowAdventureMap());
     }
 
+    /// <summary>
+    /// Every level of every map works towards a milestone of its own map that has a picture: the stretch
+    /// from the anchor at or below the level to the next one, five levels long, whose picture is that next
+    /// anchor's (the reward's goal picture for the last stretch).
+    /// </summary>
     [Fact]
-    public void The_manager_gives_the_picture_of_the_milestone_a_level_works_towards()
+    public void Every_level_of_every_map_works_towards_a_picture_of_its_own_map()
     {
-        var rig = new MapRig();
-        var map = rig.Open(MapBuilder.Templates[0], 1, 2);
+        new MapRig();
         var manager = AdventureManager.INSTANCE!;
-        // Anchor 3 (level 16) holds the valley's first picture; anchor 4 (level 21) none.
-        Assert.Same(map.listAnchorSprite[3], manager.getImageByLevel("map1", 12));
-        Assert.NotNull(manager.getImageByLevel("map1", 12));
-        Assert.Null(manager.getImageByLevel("map1", 16));
+        var seen = new List<HashSet<Engine.Rendering.Sprite>>();
+        for (int m = 0; m < 4; m++)
+        {
+            string id = AdventureManager.listAdventureId[m];
+            var data = MapBuilder.DataOf(MapBuilder.Templates[m])!;
+            var pictures = new HashSet<Engine.Rendering.Sprite>();
+            for (int level = 1; level <= data.maxLevel; level++)
+            {
+                var picture = manager.getImageByLevel(id, level);
+                Assert.NotNull(picture);
+                var (x, y) = manager.getLevelProgress(id, level);
+                int from = x == 0 ? 1 : x;
+                Assert.Equal(5, y - from);
+                Assert.InRange(level, from, y - 1);
+                Assert.Same(data.listAnchorSprite[data.listAnchorLevelName.IndexOf(y)], picture);
+                pictures.Add(picture!);
+            }
+            Assert.Equal(10, pictures.Count);
+            seen.Add(pictures);
+        }
+        // Only the goal at the top is shared between the maps.
+        var goal = ArtLibrary.Get(MapBuilder.GoalPicture, MapBuilder.PictureSize);
+        for (int a = 0; a < 4; a++)
+            for (int b = a + 1; b < 4; b++)
+                Assert.Equal(new[] { goal }, seen[a].Intersect(seen[b]));
         Assert.Null(manager.getImageByLevel("map9", 12));
     }
 

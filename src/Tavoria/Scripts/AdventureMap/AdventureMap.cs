@@ -20,6 +20,12 @@ namespace Tavoria.Scripts.AdventureMap;
 /// </summary>
 public class AdventureMap : Component
 {
+    /// <summary>The play button's caption on the adventure's last level.</summary>
+    public const string FINAL_CAPTION = "Final Level";
+
+    /// <summary>How far above a level's spot the view centres when it shows the runner there: the runner and its badge stand above the spot.</summary>
+    public const float RUNNER_VIEW_LIFT = 110f;
+
     /// <summary>The anchors along the path, bottom to top; their anchored heights give the path's heights.</summary>
     public List<GameObject> listAnchorLevel = new();
 
@@ -264,7 +270,7 @@ public class AdventureMap : Component
         }
 
         runningObject?.Transform.Find("LevelCover")?.GameObject.SetActive(false);
-        showImage(anchorOf(level), false, 1);
+        showLevel(level);
         currentLevel = lastLevel;
         if (!waitFirstShow) hideAll();
         doSmthAfter(0.01f, () =>
@@ -278,7 +284,7 @@ public class AdventureMap : Component
     public void runToLevel(int level)
     {
         bool last = level >= maxLevel;
-        if (buttonText != null) buttonText.Value = last ? "" : "Level " + level;
+        if (buttonText != null) buttonText.Value = last ? FINAL_CAPTION : "Level " + level;
         var playImage = buttonPlay?.GetComponent<Image>();
         if (playImage != null)
         {
@@ -287,7 +293,7 @@ public class AdventureMap : Component
         }
 
         AdventureManager.onLevelShowed(adventureId, level);
-        showImage(anchorOf(level), false, 1);
+        showLevel(level);
 
         targetRunningY = getLevelY(level);
         currentRunningY = targetRunningY - (getLevelY(n(1)) - getLevelY(n(0)));
@@ -325,6 +331,17 @@ public class AdventureMap : Component
     }
 
     /// <summary>Scrolls the view to scroll value <paramref name="y"/> over <paramref name="duration"/> seconds; dragging is off meanwhile.</summary>
+    /// <summary>
+    /// Jumps the view so that the spot of <paramref name="level"/>, with the runner and its level badge above
+    /// it, stands in the middle of the screen, clear of the top and bottom bars; never below the bottom end.
+    /// </summary>
+    public void showLevel(int level)
+    {
+        float a = getLevelY(level) + RUNNER_VIEW_LIFT - 0.5f * Hv;
+        if (a < 0) a = 0;
+        scrollTo(a);
+    }
+
     public void smoothScrollto(float y, float duration)
     {
         var scroll = GetComponent<ScrollRect>();
@@ -431,8 +448,15 @@ public class AdventureMap : Component
     {
         var audio = AudioController.INSTANCE;
         if (audio == null || !audio.isSoundEnable()) return;
-        if (e.Name == "step_sound_fx" && footStepAudio.Count > 0)
-            playCopy(footStepAudio[Rng.Range(footStepAudio.Count)], 2f);
+        if (e.Name == "step_sound_fx")
+        {
+            // The character's own steps play through its "MapAudio" child; one without falls back on the map's.
+            var own = runner?.GameObject.Transform.Find("MapAudio") is { } mapAudio && mapAudio.GameObject.ActiveInHierarchy
+                ? mapAudio.GameObject.GetComponentsInChildren<AudioSource>()
+                : null;
+            if (own is { Count: > 0 }) own[Rng.Range(own.Count)].Play();
+            else if (footStepAudio.Count > 0) playCopy(footStepAudio[Rng.Range(footStepAudio.Count)], 2f);
+        }
         else if (e.Name == "flapping_sound_fx" && flyAudio != null)
             playCopy(flyAudio, 3f);
     }
@@ -478,14 +502,6 @@ public class AdventureMap : Component
         for (int k = 0; k < listAnchorLevel.Count - 1; k++)
             if (n(k) <= levelIndex && levelIndex <= n(k + 1))
                 return y(k) + (y(k + 1) - y(k)) / (n(k + 1) - n(k)) * (levelIndex - n(k));
-        return 0;
-    }
-
-    /// <summary>The highest anchor whose level is at most <paramref name="level"/>; 0 when none.</summary>
-    private int anchorOf(int level)
-    {
-        for (int k = listAnchorLevel.Count - 1; k >= 0; k--)
-            if (n(k) <= level) return k;
         return 0;
     }
 
