@@ -115,6 +115,86 @@ public class MapTests
         Assert.True(map.Transform.Find("FinishAudio")!.GameObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// At every level of every map the runner ends its run in view with its level badge above it: clear of
+    /// the top bar and of the bottom bar.
+    /// </summary>
+    [Fact]
+    public void The_runner_and_its_badge_stand_in_view_at_every_level()
+    {
+        var rig = new MapRig();
+        for (int m = 0; m < MapBuilder.Templates.Length; m++)
+        {
+            for (int level = 1; level <= MapBuilder.Descriptions[m].maxLevel; level++)
+            {
+                rig.Open(MapBuilder.Templates[m], Math.Max(level - 1, 1), level);
+                rig.RunFor(2.2f);
+                float scroll = rig.ContentHeight - rig.ViewHeight - rig.Content.LocalPosition.Y;
+                var badge = rig.LevelCover.RectTransform!;
+                float badgeTop = rig.RunnerY + badge.AnchoredPosition.Y + badge.Size.Y / 2;
+                float runnerFoot = rig.RunnerY - rig.map.runningObject!.RectTransform!.Pivot.Y * rig.map.runningObject.RectTransform.Size.Y;
+                float top = Height(rig.map, "Top"), bottom = Height(rig.map, "Bottom");
+                Assert.True(badgeTop <= scroll + rig.ViewHeight - top, $"map {m + 1} level {level}: the badge is under the top bar");
+                Assert.True(runnerFoot >= scroll + bottom, $"map {m + 1} level {level}: the runner is under the bottom bar");
+                Assert.True(rig.LevelCover.ActiveInHierarchy);
+            }
+        }
+    }
+
+    private static float Height(AdventureMap map, string bar) => map.Transform.Find(bar)!.GameObject.RectTransform!.Size.Y;
+
+    /// <summary>The first-time sequence's dark cover dims the path, not the reward, its welcome ribbon or the runner above it.</summary>
+    [Fact]
+    public void The_dark_cover_lies_under_the_reward_and_its_welcome()
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapBuilder.Templates[1], 0, 1);
+        rig.RunFor(1f);
+        var content = rig.Content.GameObject.Transform;
+        int cover = content.Find("BlackCover")!.GetSiblingIndex();
+        Assert.True(map.rewardWelcomeBlackCover!.ActiveSelf);
+        Assert.True(map.rewardWelcome!.ActiveSelf);
+        foreach (var above in new[] { "RewardStage", "CupWelcome", "Runner" })
+            Assert.True(content.Find(above)!.GetSiblingIndex() > cover, above + " is drawn under the dark cover");
+    }
+
+    /// <summary>A character with a "MapAudio" child steps through it; one without, through the map's own footsteps.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_runners_steps_play_through_its_own_map_audio_when_it_has_one(bool own)
+    {
+        var rig = new MapRig();
+        Prefs.SetInt("sound_enable", 1);
+        var small = rig.game.ui.listAchievementSkeletonTemplate;
+        var plain = small[0];
+        small[0] = new Template("Stepper", p =>
+        {
+            var go = plain.Build(p);
+            if (!own) return go;
+            var audio = new GameObject("MapAudio", go.Transform);
+            audio.AddComponent<Engine.Audio.AudioSource>().Clip = Tavoria.Art.Sound.SoundBank.Get(Scripts.Audio.AudioController.NAME_LOGO_DROP);
+            audio.SetActive(false);
+            return go;
+        });
+        var map = rig.Open(MapBuilder.Templates[0], 4, 5);
+        rig.RunFor(1f);
+        var backend = (Engine.Audio.SilentAudioBackend)Engine.Audio.AudioSystem.Backend;
+        int ownSteps = backend.Plays.Count(e => e.Clip == Scripts.Audio.AudioController.NAME_LOGO_DROP);
+        int mapSteps = map.Transform.Children.Count(c => c.Name == "FootStep") - 2;
+        Assert.True(map.runner!.GameObject.Transform.Find("MapAudio") is null || map.runner.GameObject.Transform.Find("MapAudio")!.GameObject.ActiveSelf);
+        if (own)
+        {
+            Assert.True(ownSteps > 0, "no step through MapAudio");
+            Assert.Equal(0, mapSteps);
+        }
+        else
+        {
+            Assert.Equal(0, ownSteps);
+            Assert.True(mapSteps > 0, "no footstep of the map");
+        }
+    }
+
     [Fact]
     public void The_view_never_scrolls_below_the_bottom()
     {
