@@ -19,6 +19,18 @@ public static class GameScene
     /// <summary>The map canvas draws over the home screen and under the popups.</summary>
     public const int MapCanvasSortOrder = 25;
 
+    /// <summary>The adventure progress on "AdventureManager", with the four maps' templates and their data.</summary>
+    public static AdventureManager BuildAdventureManager()
+    {
+        var adventure = new GameObject("AdventureManager").AddComponent<AdventureManager>();
+        adventure.dinoMap = MapBuilder.Templates[0];
+        adventure.carMap = MapBuilder.Templates[1];
+        adventure.map3 = MapBuilder.Templates[2];
+        adventure.map4 = MapBuilder.Templates[3];
+        AdventureManager.readMap = MapBuilder.DataOf;
+        return adventure;
+    }
+
     /// <summary>Builds the scene; it opens on the loading screen, and the screen controller hands over from there.</summary>
     public static UIController Build(Engine.Scene scene)
     {
@@ -37,12 +49,7 @@ public static class GameScene
         NetworkCoverBuilder.Build();
         new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
 
-        var adventure = new GameObject("AdventureManager").AddComponent<AdventureManager>();
-        adventure.dinoMap = MapBuilder.Templates[0];
-        adventure.carMap = MapBuilder.Templates[1];
-        adventure.map3 = MapBuilder.Templates[2];
-        adventure.map4 = MapBuilder.Templates[3];
-        AdventureManager.readMap = MapBuilder.DataOf;
+        BuildAdventureManager();
 
         var audio = AudioBuilder.Build();
         var board = BoardBuilder.Build(scene);

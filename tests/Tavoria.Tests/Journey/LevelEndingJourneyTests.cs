@@ -248,7 +248,7 @@ public class LevelEndingJourneyTests
                 }
                 // The board's game-over check has run with nothing fitting.
                 rig.Run(0.5f);
-                Assert.Empty(board.listPreBlock.Where(p => board.checkAllPositionCanPut(p).Count > 0));
+                Assert.DoesNotContain(board.listPreBlock, p => board.checkAllPositionCanPut(p).Count > 0);
                 break;
             default:
                 Lose(rig);

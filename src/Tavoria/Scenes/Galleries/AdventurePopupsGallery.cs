@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tavoria.Engine;
-using Tavoria.Scenes.Maps;
 using Tavoria.Scenes.Popups;
 using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
@@ -31,12 +30,8 @@ public static class AdventurePopupsGallery
 
         var ui = SceneKit.Canvas("UI", 30);
         new GameObject("Popups", ui.Transform, rect: true).RectTransform!.Stretch();
-        var adventure = new GameObject("AdventureManager").AddComponent<AdventureManager>();
-        adventure.dinoMap = MapBuilder.Templates[0];
-        adventure.carMap = MapBuilder.Templates[1];
-        adventure.map3 = MapBuilder.Templates[2];
-        adventure.map4 = MapBuilder.Templates[3];
-        AdventureManager.readMap = MapBuilder.DataOf;
+        // The maps give the result popups their milestone pictures and figures, as in the game.
+        GameScene.BuildAdventureManager();
         var controller = ui.AddComponent<UIController>();
         controller.adventureCompleteTemplate = AdventureCompletePopupBuilder.Template;
         controller.adventureTargetPopup = AdventureTargetPopupBuilder.Template;
