@@ -219,6 +219,35 @@ public class LevelEndingJourneyTests
         Assert.DoesNotContain("dino_unlock", rig.Events());
     }
 
+    /// <summary>
+    /// Gems still flying when nothing fits hold the game over back; when they land short of the target the
+    /// level is lost as any other: reported once, the banner, then the failed result.
+    /// </summary>
+    [Fact]
+    public void Gems_that_land_short_of_the_target_let_the_game_over_follow()
+    {
+        using var rig = new JourneyRig();
+        rig.WriteLevel(25, gem: true, gems: new[] { 9, 0, 0, 0, 0 });
+        rig.Launch(JourneyRig.Progress(24, 24), rewarded: false);
+        rig.ui.showGame(false);
+        rig.board.loadAdventure("map1", 25, JourneyRig.MaxLevel);
+        rig.Run(UIController.TARGET_POPUP_TIME + 0.1f);
+        rig.SetCells(GemsOnTheLastRow);
+        rig.Offer("1", "V2", "3_2");
+        rig.Drag(rig.SlotOf("1"), 7, 7);
+        rig.Run(0.5f);
+        Assert.Contains("gameover waits for 7 gems", Log.Lines);
+        Assert.DoesNotContain("gameover", Log.Lines);
+        Assert.True(rig.board.isLocking);
+
+        rig.RunUntil(() => rig.Listed<AdventureComplete>() != null, 5, "the failed popup");
+        Assert.True(rig.Listed<AdventureComplete>()!.isFailed);
+        Assert.Equal(7, rig.board.adventureLevel!.gemCurrents[0]);
+        Assert.Equal(new[] { "adventure_start 25", "adventure_gameover 25" }, rig.Events());
+        Assert.Equal(new[] { "target", "nospace", "failed" }, rig.popups);
+        Assert.Equal(24, Prefs.GetInt("levelreached_map1"));
+    }
+
     /// <summary>Sets the board up for the outcome and plays it out up to the moment the result popup is asked for.</summary>
     private static void Play(JourneyRig rig, bool gem, Outcome outcome)
     {
