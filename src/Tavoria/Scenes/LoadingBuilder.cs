@@ -80,7 +80,7 @@ public static class LoadingBuilder
 
         var runner = SceneKit.Ui("Runner", b, new Vector2(0.5f, 0.5f), new Vector2(0, 62), new Vector2(150, 150));
         var tred = runner.AddComponent<SkeletonGraphic>();
-        tred.Skeleton = TRedSmall.Data;
+        tred.Skeleton = CharacterArt.TRed.Small;
         tred.StartingAnimation = "run";
         tred.StartingLoop = true;
         runner.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
