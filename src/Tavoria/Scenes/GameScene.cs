@@ -46,7 +46,8 @@ public static class GameScene
 
         var audio = AudioBuilder.Build();
         var board = BoardBuilder.Build(scene);
-        var hud = HudBuilder.Build(scene, GameArt.Hud);
+        // No icon built in: the HUD puts in the stored character when it first shows.
+        var hud = HudBuilder.Build(scene, GameArt.Hud with { icon = null });
         var combo = ComboBuilder.Build(scene, GameArt.Feedback);
         board.playUI = hud;
         board.comboController = combo;

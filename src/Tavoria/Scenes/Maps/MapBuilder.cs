@@ -28,6 +28,9 @@ public static class MapBuilder
     /// <summary>Room above the reward's anchor: more than half a screen, so the view can centre the reward without passing the top end.</summary>
     public const float TopRoom = 1000;
 
+    /// <summary>Height of the reward's stage above the path's end, where the finish run stops.</summary>
+    public const float RewardRise = 260;
+
     /// <summary>Height of one background tile.</summary>
     public const float TileHeight = 1920;
 
@@ -250,7 +253,8 @@ public static class MapBuilder
     private static void RewardStage(MapDescription d, AdventureMap map, Transform content)
     {
         float y = LevelY(d.anchorLevels[^1]);
-        var stage = SceneKit.Ui("RewardStage", content, new Vector2(0.5f, 0), new Vector2(PathX(d, y), y + 40), new Vector2(400, 400));
+        // The stage stands above the path's end, so the runner arriving there stops in front of it, under the reward.
+        var stage = SceneKit.Ui("RewardStage", content, new Vector2(0.5f, 0), new Vector2(PathX(d, y), y + RewardRise), new Vector2(400, 400));
         SceneKit.Image("Glow", stage.Transform, "glow", new Vector2(0, 60), new Vector2(560, 560)).RaycastTarget = false;
         SceneKit.Image("Pedestal", stage.Transform, "map_pedestal", new Vector2(0, -70), new Vector2(360, 150)).RaycastTarget = false;
         var holder = SceneKit.Ui("RewardHolder", stage.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(200, 200));
