@@ -261,7 +261,8 @@ public static class MapBuilder
         holder.Transform.LocalScale = new Vector3(1.7f, 1.7f, 1);
         map.reward = SceneKit.Ui("Reward", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180));
 
-        var welcome = SceneKit.Ui("CupWelcome", content, new Vector2(0.5f, 0), new Vector2(0, y - 330), new Vector2(900, 200));
+        // The welcome ribbon fills the room between the last level's marker and the stage.
+        var welcome = SceneKit.Ui("CupWelcome", content, new Vector2(0.5f, 0), new Vector2(0, y + 10), new Vector2(900, 200));
         var ribbon = SceneKit.Image("Ribbon", welcome.Transform, "banner_ribbon", Vector2.Zero, new Vector2(860, 190));
         ribbon.RaycastTarget = false;
         SceneKit.Label("Text", welcome.Transform, "Reach the top to win a friend!", new Vector2(0, 14), 54, new Vector2(700, 80));

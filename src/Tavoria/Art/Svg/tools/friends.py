@@ -271,7 +271,12 @@ G_MINT = vgrad("mint", 60, 180, (0, "#F0FFF8"), (0.45, "#A8F5DA"), (1, "#52D2AE"
 G_FIN = vgrad("fin", 40, 200, (0, "#D8C2FF"), (1, "#8A58EE"))
 g_body = 'path d="M150,62 C188,62 214,92 214,124 C214,160 186,182 150,182 C124,182 104,170 92,156 C84,146 80,132 84,118 C90,84 116,62 150,62 Z"'
 write("wghoti_glow", "W-Ghoti glow",
-      '  <ellipse cx="134" cy="124" rx="112" ry="86" fill="url(#glow)"/>\n',
+      '  <ellipse cx="134" cy="124" rx="112" ry="86" fill="url(#glow)"/>\n'
+      # A few ghostly twinkles around it.
+      + "".join(f'  <path d="M{x},{y - r} Q{x + r * 0.18:.1f},{y - r * 0.18:.1f} {x + r},{y} Q{x + r * 0.18:.1f},{y + r * 0.18:.1f} {x},{y + r} '
+                f'Q{x - r * 0.18:.1f},{y + r * 0.18:.1f} {x - r},{y} Q{x - r * 0.18:.1f},{y - r * 0.18:.1f} {x},{y - r} Z" fill="#E8FFF6" opacity="{o}"/>\n'
+                for (x, y, r, o) in [(72, 66, 9, 0.9), (222, 70, 7, 0.8), (40, 196, 6, 0.7)])
+      + '  <circle cx="200" cy="196" r="3" fill="#E8FFF6" opacity="0.7"/>\n  <circle cx="92" cy="44" r="2.5" fill="#E8FFF6" opacity="0.6"/>\n',
       rgrad("glow", 134, 124, 112, (0, "#A8FFE0", 0.34), (0.55, "#A8FFE0", 0.14), (1, "#A8FFE0", 0)))
 write("wghoti_body", "W-Ghoti body",
       f'  <defs><clipPath id="gb"><{g_body}/></clipPath></defs>\n'
