@@ -51,7 +51,7 @@ public sealed class LocalAssetServer : IAsyncDisposable
     private readonly byte[]? bundle;
     private readonly Action<string> report;
     private readonly ConcurrentQueue<ServedRequest> requests = new();
-    private int stopping;
+    private int stopping, stopRequested;
     private readonly TaskCompletionSource stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private LocalAssetServer(string role, WebApplication app, AssetFolder folder, byte[]? bundle, Action<string> report)
@@ -154,7 +154,7 @@ public sealed class LocalAssetServer : IAsyncDisposable
         while (requests.Count > RequestMemory && requests.TryDequeue(out _)) { }
         report($"host: {Role} server {request.Method} {Shorten(target)} {status}{(why.Length > 0 ? " (" + why + ")" : "")}");
 
-        if (stop && Interlocked.CompareExchange(ref stopping, 0, 0) == 0)
+        if (stop && Interlocked.Exchange(ref stopRequested, 1) == 0)
         {
             _ = Task.Run(async () =>
             {

@@ -48,7 +48,10 @@ public sealed class WebRequest : WaitInstruction
     /// <summary>True once the result has been handed back on the game thread.</summary>
     public bool IsDone { get; private set; }
 
-    /// <summary>Null on success; otherwise what went wrong, as a line of text ("HTTP/1.1 404 Not Found", "Cannot connect to …").</summary>
+    /// <summary>
+    /// Null on success; otherwise what went wrong and the address, as a line of text
+    /// ("HTTP/1.1 404 Not Found (GET http://…)", "Cannot connect to destination host: … (GET http://…)").
+    /// </summary>
     public string? Error { get; private set; }
 
     /// <summary>The answer's HTTP status code; 0 when there was no answer.</summary>
@@ -97,7 +100,7 @@ public sealed class WebRequest : WaitInstruction
         _ = Task.Run(async () =>
         {
             var outcome = await Fetch(uri, request.kind).ConfigureAwait(false);
-            scene.Post(() => request.Finish(outcome, outcome.Error));
+            scene.Post(() => request.Finish(outcome, outcome.Error == null ? null : outcome.Error + " (GET " + request.Url + ")"));
         });
         return request;
     }
