@@ -247,9 +247,11 @@ public sealed class CustomActivity
         var folder = new AssetFolder(Settings.AssetFolder);
         serversStarting = Task.Run(async () =>
         {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             try
             {
                 prepare?.Invoke();
+                long prepared = watch.ElapsedMilliseconds;
                 var bundle = folder.PackBundle(out var skipped);
                 foreach (var s in skipped) Post("host: left out of the bundle: " + s);
                 var image = await LocalAssetServer.StartAsync("image", folder, null, Post).ConfigureAwait(false);
@@ -257,7 +259,8 @@ public sealed class CustomActivity
                 imageServer = image;
                 preloadServer = preload;
                 _ = preload.Stopped.ContinueWith(_ => { if (preloadServer == preload) preloadServer = null; }, TaskScheduler.Default);
-                Post($"host: local server on 127.0.0.1: preload port {preload.Port} (bundle {bundle.Length} bytes), image port {image.Port}, folder {folder.Root}");
+                Post($"host: local server on 127.0.0.1: preload port {preload.Port} (bundle {bundle.Length} bytes), image port {image.Port}, folder {folder.Root}"
+                    + $" (pictures ready in {prepared} ms, servers in {watch.ElapsedMilliseconds - prepared} ms)");
                 HostBridge.SendMessage(Settings.PreloadReceiver, "startPreload", preload.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
             catch (Exception e)
@@ -334,7 +337,8 @@ public sealed class CustomActivity
             kept[i] = n with { Since = now };
             changed = true;
             Log.Info($"host: reminder came due while the game was closed: {n.Title} / {n.Text} at {first:yyyy-MM-dd HH:mm}" + (count > 1 ? $" ({count} times)" : ""));
-            if (told.Add((n.Title, n.Text, n.TimeOfDay))) ShowToast(n.Title, n.Text + $"  ({first:ddd HH:mm})");
+            var latest = first.AddDays(count - 1);
+            if (told.Add((n.Title, n.Text, n.TimeOfDay))) ShowToast(n.Title, n.Text + $"  ({latest:ddd HH:mm})");
         }
         notifications.AddRange(kept);
         if (changed) SaveReminders();

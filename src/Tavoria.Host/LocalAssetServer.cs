@@ -122,7 +122,8 @@ public sealed class LocalAssetServer : IAsyncDisposable
             await stopped.Task.ConfigureAwait(false);
             return;
         }
-        try { await app.StopAsync(new CancellationTokenSource(TimeSpan.FromSeconds(2)).Token).ConfigureAwait(false); }
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+        try { await app.StopAsync(limit.Token).ConfigureAwait(false); }
         catch (OperationCanceledException) { }
         finally
         {

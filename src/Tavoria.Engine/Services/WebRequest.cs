@@ -20,12 +20,17 @@ public sealed class WebRequest : WaitInstruction
     /// <summary>The largest answer read; a longer one fails the request.</summary>
     public const long MaxAnswerBytes = 64L << 20;
 
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    // Requests to this machine never go through a proxy; others follow the system's proxy settings.
+    private static readonly HttpClient Client = MakeClient(useProxy: true);
+    private static readonly HttpClient Direct = MakeClient(useProxy: false);
+
+    private static HttpClient MakeClient(bool useProxy) => new(new SocketsHttpHandler
     {
+        UseProxy = useProxy,
         ConnectTimeout = TimeSpan.FromSeconds(5),
         AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.None,
-        PooledConnectionIdleTimeout = TimeSpan.FromSeconds(15),
+        PooledConnectionIdleTimeout = TimeSpan.FromSeconds(5),
         MaxResponseHeadersLength = 64,   // KiB
     })
     {
@@ -115,7 +120,7 @@ public sealed class WebRequest : WaitInstruction
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var answer = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var answer = await (uri.IsLoopback ? Direct : Client).SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             code = (int)answer.StatusCode;
             type = answer.Content.Headers.ContentType?.MediaType ?? "";
             if (!answer.IsSuccessStatusCode)
