@@ -8,13 +8,7 @@ public class HostServicesTests : HostTestBase
 {
     private readonly ManualClock clock = new(new DateTime(2025, 3, 9, 8, 0, 0));
 
-    public HostServicesTests() => GameClock.Source = clock;
-
-    public new void Dispose()
-    {
-        GameClock.Source = new SystemClock();
-        base.Dispose();
-    }
+    public HostServicesTests() => GameClock.Source = clock;   // the base puts the system clock back
 
     // ---- the local server ----
 

@@ -65,6 +65,7 @@ public abstract class HostTestBase : IDisposable
 
     public void Dispose()
     {
+        GameClock.Source = new SystemClock();
         HostBridge.Reset();
         CustomActivity.INSTANCE = null;
         Prefs.UseMemoryOnly();
