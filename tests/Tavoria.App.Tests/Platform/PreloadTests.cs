@@ -35,16 +35,19 @@ public class PreloadTests
         rig.Frames(1);
         rig.StartServers();
         var server = rig.host.PreloadServer!;
-        rig.RunUntil(() => !server.IsRunning && PlatformRig.Lines("stopserver").Count > 0, "the server to be stopped");
+        string secondStop = $"(GET http://127.0.0.1:{server.Port}/stopserver)";
+        rig.RunUntil(() => !server.IsRunning && PlatformRig.Lines(secondStop).Count > 0, "the server to be stopped");
 
         Assert.Equal(server.Port.ToString(), rig.preload.port);
-        Assert.Equal(new[] { "/bundle", "/adv_thumb_1.png", "/adv_thumb_2.png", "/adv_thumb_3.png", "/adv_thumb_4.png", "/stopserver", "/stopserver" },
-            PlatformRig.Targets(server));
-        // The log: success, one line per asset, no failure; the second stop answer is no picture.
+        // The second stop request follows the first one's answer; the server, stopping, may or may not still answer it.
+        Assert.Equal(new[] { "/bundle", "/adv_thumb_1.png", "/adv_thumb_2.png", "/adv_thumb_3.png", "/adv_thumb_4.png", "/stopserver" },
+            PlatformRig.Targets(server).Take(6));
+        // The log: success, one line per asset, no failure; the second stop request gets no picture.
         Assert.Single(Log.Lines, "Load firstbundle success ");
         var assets = Log.Lines.Where(l => l.StartsWith("firstbundle ")).ToList();
         Assert.Equal(ServedArt.Thumbnails.Concat(ServedArt.MilestonePictures).Select(n => "firstbundle " + ServedArt.FileName(n)).Order(), assets.Order());
-        Assert.Contains(Log.Lines, l => l.StartsWith("Failed to decode the image: not a PNG image (GET http://127.0.0.1:") && l.EndsWith("/stopserver)"));
+        Assert.Single(PlatformRig.Lines(secondStop));
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("Load firstbundle failed"));
         Assert.Equal(ServedArt.Thumbnails.Select(ServedArt.FileName).Order(), rig.preload.mapCache.Keys.Order());
         Assert.Empty(rig.preload.listNameNeedCache);
         // The image server serves on.
@@ -60,8 +63,8 @@ public class PreloadTests
         rig.Frames(1);
         rig.StartServers();
         var server = rig.host.PreloadServer!;
-        rig.RunUntil(() => PlatformRig.Lines("Failed to decode the image").Count > 0, "the second stop request's answer");
-        Assert.Equal(new[] { "/bundle", "/stopserver", "/stopserver" }, PlatformRig.Targets(server));
+        rig.RunUntil(() => PlatformRig.Lines($"(GET http://127.0.0.1:{server.Port}/stopserver)").Count > 0, "the second stop request");
+        Assert.Equal(new[] { "/bundle", "/stopserver" }, PlatformRig.Targets(server).Take(2));
         Assert.Empty(rig.preload.mapCache);
     }
 
@@ -85,22 +88,22 @@ public class PreloadTests
     }
 
     [Fact]
-    public void ABrokenBundleAnswerEndsTheChainAtOnceWithItsErrorText()
+    public void AFailedBundleRequestEndsTheChainAtOnceWithItsErrorText()
     {
-        using var rig = new PlatformRig(s => s.Offline = false);
+        using var rig = new PlatformRig();
         rig.Frames(1);
-        rig.StartServers();
-        var port = rig.host.PreloadServer!.Port;
-        Log.Clear();
         // The host names a port where nothing listens: the request fails and the chain ends there.
         rig.preload.startPreload("1");
         rig.RunUntil(() => PlatformRig.Lines("Load firstbundle failed ").Count > 0, "the failure");
-        Assert.StartsWith("Load firstbundle failed Cannot connect to destination host", Log.Lines.Single(l => l.StartsWith("Load firstbundle failed ")));
-        // A port that is no number never makes a request at all.
+        Assert.StartsWith("Load firstbundle failed Cannot connect to destination host", Log.Lines.Single(l => l.StartsWith("Load firstbundle")));
+        rig.RunFor(TimeSpan.FromMilliseconds(200));
+        Assert.Null(rig.preload.privateBundle);
+        Assert.Empty(rig.preload.mapCache);
+        // A port that is no number never makes a request at all: nothing but the loopback can be reached.
         Log.Clear();
-        rig.preload.startPreload(port + "@example.com");
+        rig.preload.startPreload("80@example.com");
         rig.RunUntil(() => PlatformRig.Lines("Load firstbundle failed ").Count > 0, "the refusal");
-        Assert.Equal($"Load firstbundle failed not an http address: bad port '{port}@example.com'", Log.Lines.Single(l => l.StartsWith("Load firstbundle")));
+        Assert.Equal("Load firstbundle failed not an http address: bad port '80@example.com'", Log.Lines.Single(l => l.StartsWith("Load firstbundle")));
     }
 
     [Fact]

@@ -10,7 +10,12 @@ namespace Tavoria.App.Tests.Platform;
 [Collection(PlatformCollection.Name)]
 public class ServedPicturesTests
 {
-    private static void OpenAdventures() => Prefs.SetInt("highscore", 1500);
+    // A returning player with adventures open: the map opens only when asked.
+    private static void OpenAdventures()
+    {
+        Prefs.SetInt("highscore", 1500);
+        Prefs.SetInt("first_playgame", 0);
+    }
 
     [Fact]
     public void TheBannerShowsThePreloadedThumbnailAndTheMapItsPicturesFromTheImageServer()
@@ -48,7 +53,12 @@ public class ServedPicturesTests
         Assert.Equal(new[] { "map_1_pic_1", "map_1_pic_2" }, Pictures(map).Select(s => s.Name));
     }
 
-    private static AdventureMap Map() => GameObject.Find("AdventureMap_map1")!.GetComponent<AdventureMap>()!;
+    private static AdventureMap Map()
+    {
+        var map = GameObject.Find("AdventureMap_map1")!;
+        Assert.False(map.DestroyRequested);
+        return map.GetComponent<AdventureMap>()!;
+    }
 
     private static List<Engine.Rendering.Sprite> Pictures(AdventureMap map) => map.listAnchorLevel
         .Select(a => a.Transform.Find("ImageObject/Image")?.GameObject.GetComponent<Image>()?.Sprite)
