@@ -264,8 +264,8 @@ public static class Sounds
     /// <summary>W-Ghoti's flick of the tail: a soft ghostly swish that bends down.</summary>
     public static AudioClip StepWGhoti() =>
         Synth.Silence()
-            .Mix(Synth.Noise(0.18).LowPass(600, 2400).Env(Envelope.Swell(0.18)).Seed(79), gain: 0.6)
-            .Mix(Synth.Note(760, 0.2).Sine().GlideTo(520).Vibrato(7, 0.4).Env(Envelope.Swell(0.2)), gain: 0.35)
+            .Mix(Synth.Noise(0.18).LowPass(900, 2400).Adsr(0.005, 0.05, 0.6, 0.09).Seed(79), gain: 0.6)
+            .Mix(Synth.Note(760, 0.2).Sine().GlideTo(520).Vibrato(7, 0.4).Adsr(0.005, 0.06, 0.5, 0.1), gain: 0.35)
             .HighPass(200)
             .Normalise(0.45)
             .ToClip("StepWGhoti");
