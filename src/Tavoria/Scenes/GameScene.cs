@@ -1,3 +1,4 @@
+using Tavoria.Art;
 using Tavoria.Engine;
 using Tavoria.Scenes.Maps;
 using Tavoria.Scenes.Popups;
@@ -47,13 +48,15 @@ public static class GameScene
         native.analyticManager = analytics;
         services.AddComponent<MNotification>();
         NetworkCoverBuilder.Build();
-        new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
+        // The banner's thumbnails come from the host's server ahead of time; the map's pictures when a map opens.
+        var preload = new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
+        preload.listNameNeedCache.AddRange(ServedArt.Thumbnails.Select(ServedArt.FileName));
 
         BuildAdventureManager();
 
         var audio = AudioBuilder.Build();
         var board = BoardBuilder.Build(scene);
-        // The screen controller names the HUD's character, so the holder starts empty; the gem slots count
+        // No icon built in: the HUD puts in the stored character when it first shows. The gem slots count
         // for the board's counters, which the gems fly to.
         var counters = Enumerable.Range(0, 5).Select(g => board.Transform.Find("GemTarget/Gem" + g)!.GameObject).ToList();
         var hud = HudBuilder.Build(scene, GameArt.Hud with { icon = null }, counters);

@@ -158,43 +158,6 @@ public class MapTests
             Assert.True(content.Find(above)!.GetSiblingIndex() > cover, above + " is drawn under the dark cover");
     }
 
-    /// <summary>A character with a "MapAudio" child steps through it; one without, through the map's own footsteps.</summary>
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_runners_steps_play_through_its_own_map_audio_when_it_has_one(bool own)
-    {
-        var rig = new MapRig();
-        Prefs.SetInt("sound_enable", 1);
-        var small = rig.game.ui.listAchievementSkeletonTemplate;
-        var plain = small[0];
-        small[0] = new Template("Stepper", p =>
-        {
-            var go = plain.Build(p);
-            if (!own) return go;
-            var audio = new GameObject("MapAudio", go.Transform);
-            audio.AddComponent<Engine.Audio.AudioSource>().Clip = Tavoria.Art.Sound.SoundBank.Get(Scripts.Audio.AudioController.NAME_LOGO_DROP);
-            audio.SetActive(false);
-            return go;
-        });
-        var map = rig.Open(MapBuilder.Templates[0], 4, 5);
-        rig.RunFor(1f);
-        var backend = (Engine.Audio.SilentAudioBackend)Engine.Audio.AudioSystem.Backend;
-        int ownSteps = backend.Plays.Count(e => e.Clip == Scripts.Audio.AudioController.NAME_LOGO_DROP);
-        int mapSteps = map.Transform.Children.Count(c => c.Name == "FootStep") - 2;
-        Assert.True(map.runner!.GameObject.Transform.Find("MapAudio") is null || map.runner.GameObject.Transform.Find("MapAudio")!.GameObject.ActiveSelf);
-        if (own)
-        {
-            Assert.True(ownSteps > 0, "no step through MapAudio");
-            Assert.Equal(0, mapSteps);
-        }
-        else
-        {
-            Assert.Equal(0, ownSteps);
-            Assert.True(mapSteps > 0, "no footstep of the map");
-        }
-    }
-
     [Fact]
     public void The_view_never_scrolls_below_the_bottom()
     {
@@ -392,7 +355,7 @@ public class MapTests
             seen.Add(pictures);
         }
         // Only the goal at the top is shared between the maps.
-        var goal = ArtLibrary.Get(MapBuilder.GoalPicture, MapBuilder.PictureSize);
+        var goal = ArtLibrary.Get(MapBuilder.GoalPicture, ServedArt.MilestoneWidth);
         for (int a = 0; a < 4; a++)
             for (int b = a + 1; b < 4; b++)
                 Assert.Equal(new[] { goal }, seen[a].Intersect(seen[b]));

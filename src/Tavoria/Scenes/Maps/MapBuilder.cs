@@ -28,6 +28,9 @@ public static class MapBuilder
     /// <summary>Room above the reward's anchor: more than half a screen, so the view can centre the reward without passing the top end.</summary>
     public const float TopRoom = 1000;
 
+    /// <summary>Height of the reward's stage above the path's end, where the finish run stops.</summary>
+    public const float RewardRise = 260;
+
     /// <summary>Height of one background tile.</summary>
     public const float TileHeight = 1920;
 
@@ -41,9 +44,6 @@ public static class MapBuilder
 
     /// <summary>The picture of the last milestone, the reward at the top of the path (the reward itself stands there on the map).</summary>
     public const string GoalPicture = "map_goal";
-
-    /// <summary>Width of a milestone picture, in reference units.</summary>
-    public const float PictureSize = 300;
 
     /// <summary>The four adventures' maps, in the order of the adventure ids.</summary>
     public static readonly MapDescription[] Descriptions =
@@ -97,8 +97,8 @@ public static class MapBuilder
     private static Engine.Rendering.Sprite? AnchorSprite(MapDescription d, int k)
     {
         int picture = Array.IndexOf(d.pictureAnchors, k);
-        if (picture >= 0) return ArtLibrary.Get(d.art + "_pic_" + (picture + 1), PictureSize);
-        return k == d.anchorLevels.Length - 1 ? ArtLibrary.Get(GoalPicture, PictureSize) : null;
+        if (picture >= 0) return ArtLibrary.Get(d.art + "_pic_" + (picture + 1), ServedArt.MilestoneWidth);
+        return k == d.anchorLevels.Length - 1 ? ArtLibrary.Get(GoalPicture, ServedArt.MilestoneWidth) : null;
     }
 
     /// <summary>Where anchor <paramref name="k"/>'s picture stands in the content: beside the path, on the side it swings away from, a little below its level.</summary>
@@ -255,7 +255,12 @@ public static class MapBuilder
             map.listAnchorLevelName.Add(level);
             map.listAnchorSprite.Add(AnchorSprite(d, k));
             int picture = Array.IndexOf(d.pictureAnchors, k);
-            if (picture < 0) continue;
+            if (picture < 0)
+            {
+                map.listAnchorImageName.Add(null);
+                continue;
+            }
+            map.listAnchorImageName.Add(ServedArt.FileName(d.art + "_pic_" + (picture + 1)));
             float px = PathX(d, y);
             var at = PictureAt(d, k);
             var holder = SceneKit.Ui("ImageObject", anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(at.X - px, at.Y - y), new Vector2(300, 300));
@@ -264,6 +269,7 @@ public static class MapBuilder
             frame.RaycastTarget = false;
             var pic = SceneKit.Image("Image", holder.Transform, d.art + "_pic_" + (picture + 1), Vector2.Zero, new Vector2(300, 300));
             pic.RaycastTarget = false;
+            pic.GameObject.AddComponent<HttpImage>();
             var hidden = SceneKit.Image("Hidden", holder.Transform, "map_cover", Vector2.Zero, new Vector2(300, 300));
             hidden.Type = ImageType.Filled;
             hidden.FillMethod = FillMethod.Vertical;
@@ -278,14 +284,16 @@ public static class MapBuilder
     private static void RewardStage(MapDescription d, AdventureMap map, Transform content)
     {
         float y = LevelY(d.anchorLevels[^1]);
-        var stage = SceneKit.Ui("RewardStage", content, new Vector2(0.5f, 0), new Vector2(PathX(d, y), y + 40), new Vector2(400, 400));
+        // The stage stands above the path's end, so the runner arriving there stops in front of it, under the reward.
+        var stage = SceneKit.Ui("RewardStage", content, new Vector2(0.5f, 0), new Vector2(PathX(d, y), y + RewardRise), new Vector2(400, 400));
         SceneKit.Image("Glow", stage.Transform, "glow", new Vector2(0, 60), new Vector2(560, 560)).RaycastTarget = false;
         SceneKit.Image("Pedestal", stage.Transform, "map_pedestal", new Vector2(0, -70), new Vector2(360, 150)).RaycastTarget = false;
         var holder = SceneKit.Ui("RewardHolder", stage.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(200, 200));
         holder.Transform.LocalScale = new Vector3(1.7f, 1.7f, 1);
         map.reward = SceneKit.Ui("Reward", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180));
 
-        var welcome = SceneKit.Ui("CupWelcome", content, new Vector2(0.5f, 0), new Vector2(0, y - 330), new Vector2(900, 200));
+        // The welcome ribbon fills the room between the last level's marker and the stage.
+        var welcome = SceneKit.Ui("CupWelcome", content, new Vector2(0.5f, 0), new Vector2(0, y + 10), new Vector2(900, 200));
         var ribbon = SceneKit.Image("Ribbon", welcome.Transform, "banner_ribbon", Vector2.Zero, new Vector2(860, 190));
         ribbon.RaycastTarget = false;
         SceneKit.Label("Text", welcome.Transform, "Reach the top to win a friend!", new Vector2(0, 14), 54, new Vector2(700, 80));
