@@ -28,8 +28,13 @@ public static class Program
         {
             return Tavoria.Simulation.SimulateCommand.run(args, Console.Out);
         }
-        var dataDir = o.DataDir ?? DefaultDataDir();
+        var (dataDir, folderProblem) = DataFolder.Resolve(o.DataDir);
         Log.OpenFile(dataDir);
+        if (folderProblem != null)
+        {
+            Log.Warn(folderProblem);
+            Notices.Post(folderProblem);
+        }
         Rng.Source = o.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
         try
         {
@@ -43,15 +48,10 @@ public static class Program
         }
         finally
         {
+            // Whatever happened, the last state of the store reaches the disk before the program ends.
+            Prefs.Flush();
             Log.CloseFile();
         }
-    }
-
-    private static string DefaultDataDir()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "tavoria-data");
-        return Path.Combine(root, "Tavoria");
     }
 
     private static int Run(Options o, string dataDir)
@@ -69,8 +69,17 @@ public static class Program
         var scene = new Scene();
         scene.SetScreenSize(backend.Width, backend.Height);
         scene.MessageDrain = d => HostBridge.DrainMessages(d);
-        backend.Paused += p => scene.SendPause(p);
-        backend.Focused += f => scene.SendFocus(f);
+        // Going to the background or losing focus may be the last the program sees: the store is written then.
+        backend.Paused += p =>
+        {
+            scene.SendPause(p);
+            if (p) Prefs.Flush();
+        };
+        backend.Focused += f =>
+        {
+            scene.SendFocus(f);
+            if (!f) Prefs.Flush();
+        };
 
         var runner = o.Script != null ? ScriptRunner.FromFile(o.Script) : null;
         if (runner != null && backend is RaylibBackend rb) rb.FixedStep = 1f / 60f;
@@ -118,7 +127,7 @@ public static class Program
             w2.PresentAndCapture(scene, o.Screenshot);
         }
         scene.SendPause(true);
-        Prefs.Save();
+        Prefs.Flush();
         AudioSystem.Backend.Dispose();
         return 0;
     }
