@@ -24,7 +24,7 @@ public static class Prefs
     public sealed record SaveFailure(string Folder, string Reason);
 
     /// <summary>What the player and the console are told when saves start failing.</summary>
-    public static string FailureText(SaveFailure f) => "Progress can't be saved: " + f.Reason + ". Folder: " + f.Folder;
+    public static string FailureText(SaveFailure f) => "Progress can't be saved: " + f.Reason + ".\nFolder: " + f.Folder;
 
     // Gate guards the entries and the bookkeeping; FileGate makes writes to the folder one at a time.
     // A thread that needs both takes FileGate first.
@@ -339,7 +339,7 @@ public static class Prefs
                 Log.Info("prefs: save failed (" + told.Reason + ") in " + told.Folder);
                 // Told once a run, on the console and to the player; play goes on with the store in memory.
                 string text = FailureText(told);
-                Log.Warn(text);
+                Log.Warn(text.Replace('\n', ' '));
                 Notices.Post(text);
             }
             return ok;
@@ -396,7 +396,7 @@ public static class Prefs
     {
         UnauthorizedAccessException => "no permission to write there",
         IOException io when io.Message.Contains("Is a directory", StringComparison.OrdinalIgnoreCase) =>
-            "a folder stands where its file " + FileName + " (or " + FileName + ".tmp) goes",
+            "a folder named " + FileName + " (or " + FileName + ".tmp) is in the way",
         IOException io when io.Message.Contains("Not a directory", StringComparison.OrdinalIgnoreCase) => "a file stands where the folder goes",
         DirectoryNotFoundException => "the folder cannot be made",
         IOException io when io.Message.Contains("No space", StringComparison.OrdinalIgnoreCase) => "the disk is full",

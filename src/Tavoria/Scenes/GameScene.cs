@@ -35,6 +35,7 @@ public static class GameScene
         native.analyticManager = analytics;
         services.AddComponent<MNotification>();
         NetworkCoverBuilder.Build();
+        NoticeBuilder.Build();
         new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
 
         var adventure = new GameObject("AdventureManager").AddComponent<AdventureManager>();
