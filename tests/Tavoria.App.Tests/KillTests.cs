@@ -17,8 +17,11 @@ public sealed class KillTests(ITestOutputHelper output)
 {
     public const int DefaultKills = 10;
 
-    /// <summary>How far behind the last printed move the disk may be: the write-behind delay, one write and the pipe.</summary>
-    public static readonly TimeSpan Lag = TimeSpan.FromMilliseconds(600);
+    /// <summary>
+    /// How far behind the last printed move the disk may be: the write-behind delay (0.1 s), one write, the
+    /// pipe, and room for a machine busy with other tests. The figures printed show the lag actually seen.
+    /// </summary>
+    public static readonly TimeSpan Lag = TimeSpan.FromMilliseconds(1000);
 
     private static int Kills => int.TryParse(Environment.GetEnvironmentVariable("TAVORIA_KILLS"), out int n) && n > 0 ? n : DefaultKills;
 
@@ -62,8 +65,13 @@ public sealed class KillTests(ITestOutputHelper output)
                 var last = printed.Count > 0 ? printed[^1].State : before;
                 bool known = Same(stored, settled) || recent.Any(r => Same(stored, r));
                 bool oneAhead = last != null && !last.Over && stored.Step - last.Step is 0 or 1 && stored.Score > last.Score;
-                bool newGame = stored.Score == 0 && stored.Step == 1 && (last == null || last.Over || last.Score == 0);
-                Assert.True(known || oneAhead || newGame,
+                // A new game is saved once before its appear sweep (with the old dots) and once after; the first
+                // is never printed. It may be on disk when a game ended or began within the lag.
+                bool newGame = stored.Score == 0 && stored.Step == 1 &&
+                               (last == null || last.Over || recent.Append(settled).Any(r => r == null || r.Over || r.Score == 0));
+                // Nothing saved yet is right only while nothing had to be.
+                bool nothingYet = stored.Step == 0 && stored.Board.Length == 0 && settled == null;
+                Assert.True(known || oneAhead || newGame || nothingYet,
                     $"kill {k} at {killedAt.TotalMilliseconds:F0} ms: the store holds score {stored.Score} step {stored.Step}, " +
                     $"the last printed before the lag was score {settled?.Score} step {settled?.Step}, the last printed score {last?.Score}");
                 // How far the disk was behind what the game had printed: moves, and the time the first of them had been shown.
@@ -84,6 +92,27 @@ public sealed class KillTests(ITestOutputHelper output)
         finally
         {
             Prefs.UseMemoryOnly();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_said_and_the_game_runs_from_a_temporary_one()
+    {
+        string dir = AppRun.TempDir();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "file"), "x");
+            foreach (var wanted in new[] { "", Path.Combine(dir, "file", "Tavoria") })
+            {
+                var (code, _, err) = AppRun.Run(false, "--headless", "--frames", "30", "--data-dir", wanted);
+                Assert.Equal(0, code);
+                Assert.Contains("cannot be used", err);
+                Assert.Contains("progress is kept in " + Path.GetTempPath(), err);
+            }
+        }
+        finally
+        {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

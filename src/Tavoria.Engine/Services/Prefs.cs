@@ -251,7 +251,7 @@ public static class Prefs
     private static void StartWriter()
     {
         if (writer != null) return;
-        writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer", Priority = ThreadPriority.BelowNormal };
+        writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
         writer.Start();
     }
 
