@@ -34,6 +34,8 @@ public static class Prefs
     private static string? folder;
     private static long version, askedVersion, writtenVersion;
     private static bool saveAsked, writing;
+    // Counts the save requests taken by a write, so the writer knows a burst it waits on was written by another.
+    private static long requestsTaken;
     // True while the main file on disk is known to hold a whole store; only such a file may become the backup copy.
     private static bool mainIsGood;
     // Bumped by every open and detach, so that a write of an older store leaves the new one's bookkeeping alone.
@@ -262,15 +264,17 @@ public static class Prefs
             lock (Gate)
             {
                 while (!saveAsked) Monitor.Wait(Gate);
-                // Let the rest of a burst of saves arrive; a flush in the meantime does the write itself.
+                // Let the rest of a burst of saves arrive. A flush in the meantime does the write itself and
+                // takes the request; a save after it starts a new burst with its own full delay.
+                long burst = requestsTaken;
                 var end = DateTime.UtcNow + WriteBehindDelay;
-                while (saveAsked)
+                while (saveAsked && requestsTaken == burst)
                 {
                     var left = end - DateTime.UtcNow;
                     if (left <= TimeSpan.Zero) break;
                     Monitor.Wait(Gate, left);
                 }
-                if (!saveAsked) continue;
+                if (!saveAsked || requestsTaken != burst) continue;
             }
             WriteLatest(always: false);
         }
@@ -290,6 +294,7 @@ public static class Prefs
             lock (Gate)
             {
                 if (!always && !saveAsked) return true;
+                if (saveAsked) requestsTaken++;
                 saveAsked = false;
                 if (folder == null) return true;
                 if (version == writtenVersion && mainIsGood)

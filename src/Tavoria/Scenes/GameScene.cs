@@ -1,3 +1,4 @@
+using Tavoria.Art;
 using Tavoria.Engine;
 using Tavoria.Scenes.Maps;
 using Tavoria.Scenes.Popups;
@@ -36,7 +37,9 @@ public static class GameScene
         services.AddComponent<MNotification>();
         NetworkCoverBuilder.Build();
         NoticeBuilder.Build();
-        new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
+        // The banner's thumbnails come from the host's server ahead of time; the map's pictures when a map opens.
+        var preload = new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
+        preload.listNameNeedCache.AddRange(ServedArt.Thumbnails.Select(ServedArt.FileName));
 
         var adventure = new GameObject("AdventureManager").AddComponent<AdventureManager>();
         adventure.dinoMap = MapBuilder.Templates[0];

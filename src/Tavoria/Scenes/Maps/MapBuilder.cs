@@ -224,9 +224,11 @@ public static class MapBuilder
             if (picture < 0)
             {
                 map.listAnchorSprite.Add(null);
+                map.listAnchorImageName.Add(null);
                 continue;
             }
-            map.listAnchorSprite.Add(ArtLibrary.Get(d.art + "_pic_" + (picture + 1), 300));
+            map.listAnchorSprite.Add(ArtLibrary.Get(d.art + "_pic_" + (picture + 1), ServedArt.MilestoneWidth));
+            map.listAnchorImageName.Add(ServedArt.FileName(d.art + "_pic_" + (picture + 1)));
             // The picture stands on the side the path swings away from, a little below its level.
             float px = PathX(d, y);
             float x = Math.Clamp(px + (px > 0 ? -400 : 400), -360, 360);
@@ -236,6 +238,7 @@ public static class MapBuilder
             frame.RaycastTarget = false;
             var pic = SceneKit.Image("Image", holder.Transform, d.art + "_pic_" + (picture + 1), Vector2.Zero, new Vector2(300, 300));
             pic.RaycastTarget = false;
+            pic.GameObject.AddComponent<HttpImage>();
             var hidden = SceneKit.Image("Hidden", holder.Transform, "map_cover", Vector2.Zero, new Vector2(300, 300));
             hidden.Type = ImageType.Filled;
             hidden.FillMethod = FillMethod.Vertical;

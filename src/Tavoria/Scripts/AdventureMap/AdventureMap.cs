@@ -1,3 +1,4 @@
+using Tavoria.Scripts.Base;
 using System.Collections;
 using System.Numerics;
 using Tavoria.Engine;
@@ -28,6 +29,9 @@ public class AdventureMap : Component
 
     /// <summary>The milestone picture of each anchor (null for an anchor without one).</summary>
     public List<Sprite?> listAnchorSprite = new();
+
+    /// <summary>The name the host's image server knows each anchor's picture by (null for an anchor without one).</summary>
+    public List<string?> listAnchorImageName = new();
 
     /// <summary>The play button's image for ordinary levels and for the last level.</summary>
     public Sprite? playButtonNormal, playButtonFinal;
@@ -139,7 +143,11 @@ public class AdventureMap : Component
         for (int k = 0; k < listAnchorSprite.Count && k < listAnchorLevel.Count; k++)
         {
             if (listAnchorSprite[k] == null) continue;
-            listAnchorLevel[k].Transform.Find("ImageObject")?.GameObject.GetComponent<ProgressAdventureImage>()?.setImage(listAnchorSprite[k]);
+            var holder = listAnchorLevel[k].Transform.Find("ImageObject");
+            holder?.GameObject.GetComponent<ProgressAdventureImage>()?.setImage(listAnchorSprite[k]);
+            // The host's picture replaces the built-in one when its server has it.
+            if (k < listAnchorImageName.Count && listAnchorImageName[k] is { } served)
+                holder?.Find("Image")?.GameObject.GetComponent<HttpImage>()?.setLocalName(served);
         }
 
         var audio = AudioController.INSTANCE;
