@@ -79,8 +79,7 @@ public class FuzzTests
             .Select(File.ReadAllBytes).ToArray();
         int accepted = 0;
         var mutator = new Mutator(11);
-        Log.MemoryLimit = 2000;
-        try
+        Quietly(() =>
         {
             for (int i = 0; i < Runs; i++)
             {
@@ -93,12 +92,7 @@ public class FuzzTests
                 Assert.InRange(piece.getMaxR(), 0, 4);
                 Assert.InRange(piece.getMaxC(), 0, 4);
             }
-        }
-        finally
-        {
-            Log.MemoryLimit = 20000;
-            Log.Clear();
-        }
+        });
         Report("shape parser", Runs, accepted);
     }
 
@@ -109,8 +103,7 @@ public class FuzzTests
             .Order(StringComparer.Ordinal).Where((_, i) => i % 9 == 0).Select(File.ReadAllBytes).ToArray();
         int accepted = 0;
         var mutator = new Mutator(12);
-        Log.MemoryLimit = 2000;
-        try
+        Quietly(() =>
         {
             for (int i = 0; i < Runs; i++)
             {
@@ -127,12 +120,7 @@ public class FuzzTests
                 level.chuanhoa();
                 Assert.InRange(level.getRandomGem(), -1, AdventureLevel.COLOR_RED);
             }
-        }
-        finally
-        {
-            Log.MemoryLimit = 20000;
-            Log.Clear();
-        }
+        });
         Report("level parser", Runs, accepted);
     }
 
@@ -149,8 +137,7 @@ public class FuzzTests
         Board.INSTANCE = board;
         int accepted = 0;
         var mutator = new Mutator(13);
-        Log.MemoryLimit = 2000;
-        try
+        Quietly(() =>
         {
             for (int i = 0; i < Runs; i++)
             {
@@ -166,13 +153,21 @@ public class FuzzTests
                 Assert.InRange(rig.ads.timeCappingInter, 0, Scripts.Base.AnalyticManager.MAX_REMOTE_SECONDS);
                 Assert.InRange(board.IDLE_ADS_TIME, 1, Scripts.Base.AnalyticManager.MAX_REMOTE_SECONDS);
             }
-        }
+        });
+        Report("remote settings", Runs, accepted);
+    }
+
+    // Refused inputs are logged; the log keeps only a little of it during a run and forgets it after.
+    private static void Quietly(Action run)
+    {
+        int limit = Log.MemoryLimit;
+        Log.MemoryLimit = 2000;
+        try { run(); }
         finally
         {
-            Log.MemoryLimit = 20000;
+            Log.MemoryLimit = limit;
             Log.Clear();
         }
-        Report("remote settings", Runs, accepted);
     }
 
     /// <summary>
