@@ -1,4 +1,5 @@
 using Tavoria.Engine;
+using Tavoria.Engine.Services;
 using Tavoria.Host;
 
 namespace Tavoria.App;
@@ -7,7 +8,8 @@ namespace Tavoria.App;
 /// Turns the window's state into what a phone tells an app. Minimising (or quitting) is going to the
 /// background: the focus goes first, then the pause. Restoring undoes both, the pause first. A window
 /// that only loses the focus to another one loses the focus and is not paused. The host hears every
-/// change of the window too (it offers an app-open advert after a long absence).
+/// change of the window too (it offers an app-open advert after a long absence). Losing the focus and
+/// going to the background may be the last the program sees: the store is written then, at once.
 /// </summary>
 public sealed class Lifecycle
 {
@@ -43,16 +45,21 @@ public sealed class Lifecycle
 
     private void Send(bool focus, bool pause)
     {
+        bool away = false;
         if (!focus && focusSent)
         {
             focusSent = false;
             scene.SendFocus(false);
+            away = true;
         }
         if (pause != pauseSent)
         {
             pauseSent = pause;
             scene.SendPause(pause);
+            away |= pause;
         }
+        // After the game's own hooks, which may store what they keep on the way out.
+        if (away) Prefs.Flush();
         if (focus && !focusSent)
         {
             focusSent = true;

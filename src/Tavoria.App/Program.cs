@@ -29,8 +29,13 @@ public static class Program
             return Tavoria.Simulation.SimulateCommand.run(args, Console.Out);
         }
         if (o.ExportSounds != null) return ExportSounds(o.ExportSounds);
-        var dataDir = o.DataDir ?? DefaultDataDir();
+        var (dataDir, folderProblem) = DataFolder.Resolve(o.DataDir);
         Log.OpenFile(dataDir);
+        if (folderProblem != null)
+        {
+            Log.Warn(folderProblem);
+            Notices.Post(folderProblem);
+        }
         Rng.Source = o.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
         try
         {
@@ -44,15 +49,10 @@ public static class Program
         }
         finally
         {
+            // Whatever happened, the last state of the store reaches the disk before the program ends.
+            Prefs.Flush();
             Log.CloseFile();
         }
-    }
-
-    private static string DefaultDataDir()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "tavoria-data");
-        return Path.Combine(root, "Tavoria");
     }
 
     private static int Run(Options o, string dataDir)
@@ -131,7 +131,7 @@ public static class Program
             w2.PresentAndCapture(scene, o.Screenshot);
         }
         lifecycle.Quit();
-        Prefs.Save();
+        Prefs.Flush();
         host?.Shutdown();
         AudioSystem.Backend.Dispose();
         return 0;

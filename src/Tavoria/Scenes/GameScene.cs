@@ -48,6 +48,7 @@ public static class GameScene
         native.analyticManager = analytics;
         services.AddComponent<MNotification>();
         NetworkCoverBuilder.Build();
+        NoticeBuilder.Build();
         // The banner's thumbnails come from the host's server ahead of time; the map's pictures when a map opens.
         var preload = new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
         preload.listNameNeedCache.AddRange(ServedArt.Thumbnails.Select(ServedArt.FileName));

@@ -77,7 +77,7 @@ public partial class Board
             if (!isTut && isEmpty()) showClear();
         }
         if (gems.Count > 0) showEatGem(gems);
-        setScore(score + points);
+        setScore(addScore(score, points));
         if (tutStep == 2)
         {
             isTut = false;
@@ -128,6 +128,9 @@ public partial class Board
             comboTime = -1;
         }
     }
+
+    /// <summary>The sum of a score and the points won, held at the largest score instead of wrapping round.</summary>
+    public static int addScore(int score, int points) => (int)Math.Clamp((long)score + points, 0, int.MaxValue);
 
     /// <summary>The combo lapses (the HUD's countdown ended).</summary>
     public void resetCombo() => combo = 0;

@@ -10,12 +10,25 @@ public partial class Board
     /// <summary>Preference key of the saved classic game.</summary>
     public const string CLASSIC_DATA = "classic_data";
 
-    /// <summary>Restores the saved classic game, or starts a new one when there is none.</summary>
+    /// <summary>
+    /// Restores the saved classic game, or starts a new one when there is none. A restored game whose pieces
+    /// are all gone (renamed in an update) gets a fresh set; one on which nothing fits ends as it would have
+    /// after the move that left it so.
+    /// </summary>
     public void loadCurrent()
     {
         string value = Prefs.GetString(CLASSIC_DATA, "");
         if (value.Length == 0) resetGame();
-        else loadFromString(value);
+        else
+        {
+            loadFromString(value);
+            if (listPreBlock.Count == 0)
+            {
+                Log.Info("loadCurrent: no piece of the saved game is known, a fresh set");
+                generatePreBlock(false);
+            }
+            if (!offerFits()) doSmthAfter(0.35f, checkGameover);
+        }
         AdsManager.INSTANCE?.showBanner();
     }
 
@@ -84,6 +97,8 @@ public partial class Board
             resetGame();
             return;
         }
+        var fixes = json.clampToRange();
+        if (fixes.Count > 0) Log.Info("loadFromString: values out of range were brought within it: " + string.Join(", ", fixes));
         combo = 0;
         reviveRemain = json.reviveRemain;
         step = json.step;
@@ -151,6 +166,8 @@ public partial class Board
         saveCurrent();
         Prefs.Save();
         hud?.onWaitNewBest();
+        // Without any piece to offer (no shape could be read) the new game is over once the sweep has run.
+        if (listPreBlock.Count == 0) doSmthAfter(1f, checkGameover);
     }
 
     /// <summary>
