@@ -48,7 +48,11 @@ public sealed class JourneyRig : IDisposable
     /// </summary>
     public void WriteLevel(int level, bool gem, int[]? gems = null)
     {
-        var board = JsonRecords.ToJson(new BoardJson { reviveRemain = 1 });
+        var empty = new BoardJson { reviveRemain = 1 };
+        for (int r = 0; r < 8; r++)
+            for (int c = 0; c < 8; c++)
+                empty.listRow[r][c] = empty.listGem[r][c] = -1;
+        var board = JsonRecords.ToJson(empty);
         gem |= gems != null;
         var record = new AdventureLevel
         {
@@ -74,7 +78,7 @@ public sealed class JourneyRig : IDisposable
             if (prefs != null)
             {
                 prefs();
-                Prefs.Save();
+                Prefs.Flush();
             }
         });
         game.Host.rewardedLoaded = rewarded;
@@ -122,7 +126,7 @@ public sealed class JourneyRig : IDisposable
     public void RunUntil(Func<bool> done, float limit, string what)
     {
         for (float t = 0; t < limit && !done(); t += Frame) Step();
-        Assert.True(done(), "never: " + what);
+        Assert.True(done(), "never: " + what + "; the log ends with: " + string.Join(" | ", Log.Lines.TakeLast(12)));
     }
 
     /// <summary>Runs a routine of pointer steps, one step a frame.</summary>

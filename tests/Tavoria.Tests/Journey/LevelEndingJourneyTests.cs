@@ -180,7 +180,7 @@ public class LevelEndingJourneyTests
 
         // Quit as the app does, and launch again on the same data folder.
         rig.scene.SendPause(true);
-        Prefs.Save();
+        Prefs.Flush();
         rig.Launch();
         Assert.Equal(progress, JourneyRig.Progress());
         if (last && met)

@@ -60,6 +60,9 @@ public class RestartTests : IDisposable
     public void A_saved_game_without_pieces_on_offer_restores_with_a_fresh_set()
     {
         var json = new BoardJson { score = 40, reviveRemain = 1, step = 3 };
+        for (int r = 0; r < 8; r++)
+            for (int c = 0; c < 8; c++)
+                json.listRow[r][c] = json.listGem[r][c] = -1;
         json.listRow[0][0] = 2;
         var rig = new SettingsRig(beforeBuild: () => Prefs.SetString(Board.CLASSIC_DATA, JsonRecords.ToJson(json)));
         rig.Run(0.5f);
@@ -68,7 +71,8 @@ public class RestartTests : IDisposable
         Assert.Equal(3, live);
         Assert.Equal(3, saved.Length);
         Assert.Equal(40, rig.board.score);
-        Assert.True(rig.board.mapData[0, 0]);
+        Assert.Equal(1, Enumerable.Range(0, 64).Count(i => rig.board.mapData[i / 8, i % 8]));
+        Assert.False(rig.board.isLocking);
     }
 
     /// <summary>Settings, then Home, from a game: the offered pieces go with the board.</summary>

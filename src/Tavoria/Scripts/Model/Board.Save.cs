@@ -127,12 +127,6 @@ public partial class Board
                 if (color >= 0) generateBlockAt(color, r, c, json.getGemAt(r, c));
             }
         }
-        if (listPreBlock.Count == 0 && adventureLevel == null && !isTut)
-        {
-            // A saved classic game never goes on without pieces: an empty offer gets a fresh set (saved).
-            Log.Info("loadFromString: no piece on offer, a fresh set");
-            generatePreBlock(false);
-        }
 
         hud?.setScore(score, false);
         if (adventureLevel == null && hud != null && score < hud.getHighscore()) hud.onWaitNewBest();
