@@ -19,10 +19,12 @@ public abstract class SceneRig : IDisposable
     private readonly HashSet<string> tolerated = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The one reset: a fresh engine context for the calling test (a memory-only store, an empty log, no
-    /// host, the system clock, silent sound, an unseeded random source); the next scene starts afresh too.
+    /// The one reset, <see cref="EngineContext.Restart"/>: a fresh run for the calling test, as after a relaunch
+    /// (what the store was asked to save is written; then a memory-only store, an empty log, no host, the
+    /// system clock, silent sound, an unseeded random source; the resource folders stay). The next scene
+    /// starts afresh too.
     /// </summary>
-    public static void ResetStatics() => EngineContext.Begin();
+    public static void ResetStatics() => EngineContext.Restart();
 
     /// <summary>The rig's scene.</summary>
     public Scene scene

@@ -35,6 +35,32 @@ public sealed class EngineContext
     }
 
     /// <summary>
+    /// Ends the calling flow's run and starts a fresh one, as a relaunch of the game would: what the store
+    /// was asked to save is written first, and the settings of the installation (the resource folders,
+    /// marked <c>keptOnRestart</c>) carry over; everything else starts afresh. Tests start their runs so.
+    /// </summary>
+    public static EngineContext Restart()
+    {
+        var old = Current;
+        Services.Prefs.UseMemoryOnly();
+        var fresh = Begin();
+        lock (old.gate)
+        {
+            var slots = old.runSlots;
+            for (int i = 0; i < slots.Length; i++)
+                if (slots[i] is IKept kept && kept.Kept) fresh.runSlots = CopyInto(fresh.runSlots, i, kept.Copy());
+        }
+        return fresh;
+    }
+
+    private static object?[] CopyInto(object?[] slots, int index, object box)
+    {
+        if (index >= slots.Length) Array.Resize(ref slots, Math.Max(index + 1, Math.Max(16, slots.Length * 2)));
+        slots[index] = box;
+        return slots;
+    }
+
+    /// <summary>
     /// Makes one context the whole process's, seen by every thread whatever flow it carries (threads started
     /// by a host or a device too). The app calls this once at start.
     /// </summary>
@@ -68,7 +94,7 @@ public sealed class EngineContext
 
     internal static int NewSlot() => Interlocked.Increment(ref slotCount) - 1;
 
-    internal Box<T> Slot<T>(int index, bool perScene, Func<T>? initial)
+    internal Box<T> Slot<T>(int index, bool perScene, Func<T>? initial, bool kept = false)
     {
         var slots = perScene ? sceneSlots : runSlots;
         if (index < slots.Length && slots[index] is Box<T> box) return box;
@@ -82,7 +108,7 @@ public sealed class EngineContext
                 Array.Copy(slots, grown, slots.Length);
                 slots = grown;
             }
-            var made = new Box<T>(initial != null ? initial() : default!);
+            var made = new Box<T>(initial != null ? initial() : default!) { Kept = kept };
             slots[index] = made;
             if (perScene) sceneSlots = slots;
             else runSlots = slots;
@@ -90,10 +116,18 @@ public sealed class EngineContext
         }
     }
 
-    internal sealed class Box<T>
+    private interface IKept
+    {
+        bool Kept { get; }
+        object Copy();
+    }
+
+    internal sealed class Box<T> : IKept
     {
         public T Value;
         public Box(T value) => Value = value;
+        public bool Kept { get; init; }
+        public object Copy() => new Box<T>(Value) { Kept = Kept };
     }
 }
 
@@ -101,20 +135,21 @@ public sealed class EngineContext
 public abstract class ContextLocal<T>
 {
     private readonly int index = EngineContext.NewSlot();
-    private readonly bool perScene;
+    private readonly bool perScene, kept;
     private readonly Func<T>? initial;
 
-    private protected ContextLocal(bool perScene, Func<T>? initial)
+    private protected ContextLocal(bool perScene, Func<T>? initial, bool kept = false)
     {
         this.perScene = perScene;
         this.initial = initial;
+        this.kept = kept;
     }
 
     /// <summary>The value in the current context.</summary>
     public T Value
     {
-        get => EngineContext.Current.Slot(index, perScene, initial).Value;
-        set => EngineContext.Current.Slot(index, perScene, initial).Value = value;
+        get => EngineContext.Current.Slot(index, perScene, initial, kept).Value;
+        set => EngineContext.Current.Slot(index, perScene, initial, kept).Value = value;
     }
 }
 
@@ -135,5 +170,6 @@ public sealed class SceneLocal<T> : ContextLocal<T>
 public sealed class RunLocal<T> : ContextLocal<T>
 {
     /// <param name="initial">Makes the value a new context starts with; without it, the type's default.</param>
-    public RunLocal(Func<T>? initial = null) : base(false, initial) { }
+    /// <param name="keptOnRestart">A setting of the installation: <see cref="EngineContext.Restart"/> carries it over.</param>
+    public RunLocal(Func<T>? initial = null, bool keptOnRestart = false) : base(false, initial, keptOnRestart) { }
 }

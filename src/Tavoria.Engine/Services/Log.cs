@@ -2,8 +2,8 @@ namespace Tavoria.Engine.Services;
 
 /// <summary>
 /// The engine log: every line is kept in memory (tests read it), appended to a file
-/// in the data folder when one is set, and echoed to the console when verbose. Each
-/// <see cref="EngineContext"/> has its own.
+/// in the data folder when one is set, and echoed to the console when verbose. Lines may come from
+/// any thread (the preference writer logs from its own). Each <see cref="EngineContext"/> has its own.
 /// </summary>
 public static class Log
 {
@@ -18,74 +18,95 @@ public static class Log
 
     private static readonly RunLocal<State> state = new(() => new State());
 
-    private static State S => state.Value;
+    private static List<string> lines => state.Value.lines;
+    private static object Gate => state.Value.gate;
+    private static StreamWriter? file { get => state.Value.file; set => state.Value.file = value; }
 
     /// <summary>How many lines the memory keeps before the oldest are dropped.</summary>
     public static int MemoryLimit
     {
-        get => S.memoryLimit;
-        set => S.memoryLimit = value;
+        get => state.Value.memoryLimit;
+        set => state.Value.memoryLimit = value;
     }
 
     /// <summary>Echo every line to standard output.</summary>
     public static bool Verbose
     {
-        get => S.verbose;
-        set => S.verbose = value;
+        get => state.Value.verbose;
+        set => state.Value.verbose = value;
     }
 
-    /// <summary>The lines logged so far, oldest first.</summary>
-    public static IReadOnlyList<string> Lines => S.lines;
+    /// <summary>A copy of the lines logged so far, oldest first.</summary>
+    public static IReadOnlyList<string> Lines
+    {
+        get { lock (Gate) return lines.ToArray(); }
+    }
 
     /// <summary>Appends one line.</summary>
     public static void Info(string line)
     {
-        var s = S;
-        lock (s.gate)
+        lock (Gate)
         {
-            if (s.lines.Count >= s.memoryLimit) s.lines.RemoveRange(0, s.memoryLimit / 4);
-            s.lines.Add(line);
-            if (s.file != null)
-            {
-                try { s.file.WriteLine(line); }
-                catch (IOException) { s.file = null; }
-            }
+            Append(line);
+            if (Verbose) Console.WriteLine(line);
         }
-        if (s.verbose) Console.WriteLine(line);
+    }
+
+    /// <summary>
+    /// Appends one line that the person running the program must see whatever the settings: it also goes
+    /// to the console's error stream.
+    /// </summary>
+    public static void Warn(string line)
+    {
+        lock (Gate)
+        {
+            Append(line);
+            Console.Error.WriteLine(line);
+        }
+    }
+
+    private static void Append(string line)
+    {
+        if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 4);
+        lines.Add(line);
+        if (file != null)
+        {
+            try { file.WriteLine(line); }
+            catch (IOException) { file = null; }
+        }
     }
 
     /// <summary>Forgets the lines kept in memory.</summary>
     public static void Clear()
     {
-        var s = S;
-        lock (s.gate) s.lines.Clear();
+        lock (Gate) lines.Clear();
     }
 
     /// <summary>Starts appending to a log file in the given folder; a failure leaves the log in memory only.</summary>
     public static void OpenFile(string folder, string name = "tavoria.log")
     {
         CloseFile();
-        var s = S;
+        StreamWriter? opened = null;
+        string? problem = null;
         try
         {
             Directory.CreateDirectory(folder);
-            var writer = new StreamWriter(new FileStream(Path.Combine(folder, name), FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            lock (s.gate) s.file = writer;
+            opened = new StreamWriter(new FileStream(Path.Combine(folder, name), FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileError(e))
         {
-            lock (s.gate) s.file = null;
-            Info("log file unavailable: " + e.Message);
+            problem = e.Message;
         }
+        lock (Gate) file = opened;
+        if (problem != null) Info("log file unavailable: " + problem);
     }
 
     public static void CloseFile()
     {
-        var s = S;
-        lock (s.gate)
+        lock (Gate)
         {
-            s.file?.Dispose();
-            s.file = null;
+            file?.Dispose();
+            file = null;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes;
@@ -13,6 +14,9 @@ public static class GameScene
 {
     /// <summary>The map canvas draws over the home screen and under the popups.</summary>
     public const int MapCanvasSortOrder = 25;
+
+    /// <summary>The adventure progress on "AdventureManager", with the four maps' templates and their data.</summary>
+    public static AdventureManager BuildAdventureManager() => AdventureBuilder.Build();
 
     /// <summary>Builds the scene; it opens on the loading screen, and the screen controller hands over from there.</summary>
     public static UIController Build(Engine.Scene scene)

@@ -13,10 +13,6 @@ public static class PendingNames
         // UIController activates this child of the canvas "UI" when it lays a tablet-shaped screen out;
         // the tablet layout (its decorations around the board) will build it.
         ["IpadLayout"] = "the tablet layout's decorations, a child of the canvas \"UI\"",
-
-        // The adventure map activates this child of the running character so that its steps sound;
-        // the characters' art will give each character template one.
-        ["MapAudio"] = "the running character's step sounds, a child of each character template",
     };
 
     /// <summary>True when the name is known to be pending.</summary>

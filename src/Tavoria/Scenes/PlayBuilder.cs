@@ -1,3 +1,4 @@
+using Tavoria.Engine;
 using Tavoria.Scripts.Audio;
 using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
@@ -17,7 +18,10 @@ public static class PlayBuilder
     {
         var audio = AudioBuilder.Build();
         var board = BoardBuilder.Build(scene);
-        var hud = HudBuilder.Build(scene, GameArt.Hud);
+        // No icon built in: the HUD puts in the stored character when it first shows. The gem slots count
+        // for the board's counters, which the gems fly to.
+        var counters = Enumerable.Range(0, 5).Select(g => board.Transform.FindExpected(Board.NAME_GEM_TARGET + "/Gem" + g)!.GameObject).ToList();
+        var hud = HudBuilder.Build(scene, GameArt.Hud with { icon = null }, counters);
         var combo = ComboBuilder.Build(scene, GameArt.Feedback);
         board.playUI = hud;
         board.comboController = combo;

@@ -3,13 +3,13 @@ using Tavoria.Art;
 using Tavoria.Art.Skeletons;
 using Tavoria.Art.Sound;
 using Tavoria.Engine;
+using Tavoria.Scenes.Maps;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.Audio;
 using Tavoria.Engine.Rendering;
 using Tavoria.Engine.UI;
 using Tavoria.Scenes.Templates;
 using Tavoria.Scripts.Audio;
-using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes.Popups;
@@ -57,6 +57,8 @@ public static class AdventureCompletePopupBuilder
         BuildAudio(root.Transform);
         popup.animatorComplete = new AnimatorController("level_complete", Clip(false));
         popup.animatorFail = new AnimatorController("level_failed", Clip(true));
+        // The entrance's frame sound reaches the audio controller like every popup's.
+        root.AddComponent<AudioAnimationEvent>();
         root.AddComponent<Animator>();
         return root;
     }
@@ -154,15 +156,17 @@ public static class AdventureCompletePopupBuilder
         view.StartingLoop = true;
         popup.mapIcon = view;
 
-        var frame = SceneKit.Ui("Picture", r, centre, new Vector2(10, -22), new Vector2(316, 196));
+        // The milestone pictures are square; the goal's stands in until the level's own is known. The cover
+        // uses the same rounded shape as every picture.
+        var frame = SceneKit.Ui("Picture", r, centre, new Vector2(10, -22), new Vector2(200, 200));
         var border = frame.AddComponent<Image>();
         border.Sprite = ArtLibrary.Get("bar_track", 200, new Vector4(32, 32, 32, 32));
         border.Type = ImageType.Sliced;
         border.RaycastTarget = false;
-        var picture = SceneKit.Image("ImageByLevel", frame.Transform, AdventureManager.listAdventureInfo[0].adventureThumb, Vector2.Zero, new Vector2(296, 176));
+        var picture = SceneKit.Image("ImageByLevel", frame.Transform, MapBuilder.GoalPicture, Vector2.Zero, new Vector2(196, 196));
         picture.RaycastTarget = false;
         popup.imageByLevel = picture;
-        var cover = SceneKit.Image("ImageProgress", frame.Transform, AdventureManager.listAdventureInfo[0].adventureThumb, Vector2.Zero, new Vector2(296, 176));
+        var cover = SceneKit.Image("ImageProgress", frame.Transform, MapBuilder.GoalPicture, Vector2.Zero, new Vector2(196, 196));
         cover.Color = new Color(0.1f, 0.1f, 0.3f, 0.78f);
         cover.Type = ImageType.Filled;
         cover.FillMethod = FillMethod.Horizontal;

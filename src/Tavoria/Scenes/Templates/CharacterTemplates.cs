@@ -1,26 +1,49 @@
 using System.Numerics;
+using Tavoria.Art;
 using Tavoria.Art.Skeletons;
 using Tavoria.Engine;
 using Tavoria.Engine.Animation;
+using Tavoria.Engine.Audio;
+using Tavoria.Scripts.AdventureMap;
 using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes.Templates;
 
 /// <summary>
-/// The collectible characters' pictures by achievement id, small (icons, prompts, the map's runner) and large
-/// (home stage, reward). Only "T-Red" is drawn so far: a character not drawn yet shows the first one.
+/// The collectible characters' pictures, small (icons, prompts, the choice popup, the map's runner and reward)
+/// and large (home stage, reward popup), each made from one row of the table below: the character's
+/// achievement id (its name comes from <see cref="UIController.listCharacter"/>), its drawings and its step
+/// sound. A small character carries an inactive child "MapAudio" that plays its own steps once the map makes
+/// it the runner. A character without a row shows the first one.
 /// </summary>
 public static class CharacterTemplates
 {
-    public static readonly Template TRedSmallTemplate = new("T-Red", p => Build(p, "T-Red", TRedSmall.Data, "idle", 180));
+    /// <summary>Name of the child that sounds a runner's steps.</summary>
+    public const string MAP_AUDIO = AdventureMap.NAME_MAP_AUDIO;
 
-    public static readonly Template TRedLargeTemplate = new("T-Red", p => Build(p, "T-Red", TRedLarge.Data, "idle01", 420));
+    /// <summary>Volume of a character's own step over the map's ground step.</summary>
+    public const float StepVolume = 0.35f;
 
-    /// <summary>The drawn characters: achievement id to (small, large) template.</summary>
-    private static readonly Dictionary<string, (Template small, Template large)> drawn = new()
+    /// <summary>Each drawn character: achievement id, drawings, the sound of its steps on the map.</summary>
+    private static readonly (string id, CharacterArt art, string step)[] rows =
     {
-        [PlayUI.DEFAULT_ACHIEVEMENT] = (TRedSmallTemplate, TRedLargeTemplate),
+        (PlayUI.DEFAULT_ACHIEVEMENT, CharacterArt.TRed, "StepTRed"),
+        ("archivement2", CharacterArt.Cirra, "StepCirra"),
+        ("archivement3", CharacterArt.Blusea, "StepBlusea"),
+        ("archivement4", CharacterArt.Piding, "StepPiding"),
+        ("archivement5", CharacterArt.WGhoti, "StepWGhoti"),
     };
+
+    private static readonly Dictionary<string, (Template small, Template large)> byId = rows.ToDictionary(r => r.id, r =>
+    {
+        string name = UIController.getAchievementNameOf(r.id);
+        return (new Template(name, p => BuildSmall(p, name, r.art, r.step)),
+                new Template(name, p => Build(p, name, r.art.Large, "idle01", CharacterArt.LargeSize)));
+    });
+
+    public static Template TRedSmallTemplate => byId[PlayUI.DEFAULT_ACHIEVEMENT].small;
+
+    public static Template TRedLargeTemplate => byId[PlayUI.DEFAULT_ACHIEVEMENT].large;
 
     /// <summary>The small pictures, one per character in the order of the achievement ids.</summary>
     public static List<Template> Small() => UIController.listAchievementId.Select(id => Of(id).small).ToList();
@@ -29,7 +52,18 @@ public static class CharacterTemplates
     public static List<Template> Large() => UIController.listAchievementId.Select(id => Of(id).large).ToList();
 
     private static (Template small, Template large) Of(string id) =>
-        drawn.TryGetValue(id, out var t) ? t : drawn[PlayUI.DEFAULT_ACHIEVEMENT];
+        byId.TryGetValue(id, out var t) ? t : byId[PlayUI.DEFAULT_ACHIEVEMENT];
+
+    private static GameObject BuildSmall(Transform? parent, string name, CharacterArt art, string step)
+    {
+        var go = Build(parent, name, art.Small, "idle", CharacterArt.SmallSize);
+        var audio = new GameObject(MAP_AUDIO, go.Transform);
+        var source = audio.AddComponent<AudioSource>();
+        source.Volume = StepVolume;
+        audio.AddComponent<MapAudio>().stepClip = step;
+        audio.SetActive(false);
+        return go;
+    }
 
     private static GameObject Build(Transform? parent, string name, SkeletonData data, string start, float size)
     {

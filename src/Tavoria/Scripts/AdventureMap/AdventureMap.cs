@@ -1,13 +1,13 @@
 using System.Numerics;
 using Tavoria.Engine;
-using Tavoria.Scripts.Base;
 using Tavoria.Engine.Animation;
-using Tavoria.Engine.Audio;
 using Tavoria.Engine.Rendering;
 using Tavoria.Engine.Services;
+using Tavoria.Engine.Audio;
 using Tavoria.Engine.UI;
 using Tavoria.Scripts.Animation;
 using Tavoria.Scripts.Audio;
+using Tavoria.Scripts.Base;
 using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
 
@@ -20,10 +20,16 @@ namespace Tavoria.Scripts.AdventureMap;
 /// </summary>
 public class AdventureMap : GameComponent
 {
+    /// <summary>The play button's caption on the adventure's last level.</summary>
+    public const string FINAL_CAPTION = "Final Level";
+
+    /// <summary>How far above a level's spot the view centres when it shows the runner there: the runner and its badge stand above the spot.</summary>
+    public const float RUNNER_VIEW_LIFT = 110f;
+
     /// <summary>
     /// Children found by name, made by the map's builder: the scrolling view and its content, the top and
-    /// bottom bars, the finish sound, a milestone anchor's picture (anchors without a picture have none), the
-    /// music toggle's muted mark, the runner holder's level badge and a character's step sounds.
+    /// bottom bars, the finish sound, a milestone anchor's picture (the first anchor and the reward's have
+    /// none), the music toggle's muted mark, the runner holder's level badge and a character's step sounds.
     /// </summary>
     public const string NAME_VIEWPORT = "Viewport", NAME_CONTENT = "Content", NAME_TOP = "Top", NAME_BOTTOM = "Bottom",
         NAME_FINISH_AUDIO = "FinishAudio", NAME_IMAGE_OBJECT = "ImageObject", NAME_MUTE_STATE = "MuteState",
@@ -37,6 +43,9 @@ public class AdventureMap : GameComponent
 
     /// <summary>The milestone picture of each anchor (null for an anchor without one).</summary>
     public List<Sprite?> listAnchorSprite = new();
+
+    /// <summary>The name the host's image server knows each anchor's picture by (null for an anchor without one).</summary>
+    public List<string?> listAnchorImageName = new();
 
     /// <summary>The play button's image for ordinary levels and for the last level.</summary>
     public Sprite? playButtonNormal, playButtonFinal;
@@ -148,7 +157,12 @@ public class AdventureMap : GameComponent
         for (int k = 0; k < listAnchorSprite.Count && k < listAnchorLevel.Count; k++)
         {
             if (listAnchorSprite[k] == null) continue;
-            listAnchorLevel[k].Transform.FindExpected(NAME_IMAGE_OBJECT)?.GameObject.GetComponent<ProgressAdventureImage>()?.setImage(listAnchorSprite[k]);
+            // The reward's anchor has a picture for the result popup but none standing on the map.
+            var holder = listAnchorLevel[k].Transform.Find(NAME_IMAGE_OBJECT);
+            holder?.GameObject.GetComponent<ProgressAdventureImage>()?.setImage(listAnchorSprite[k]);
+            // The host's picture replaces the built-in one when its server has it.
+            if (k < listAnchorImageName.Count && listAnchorImageName[k] is { } served)
+                holder?.FindExpected(ProgressAdventureImage.NAME_IMAGE)?.GameObject.GetComponent<HttpImage>()?.setLocalName(served);
         }
 
         var audio = AudioController.INSTANCE;
@@ -273,7 +287,7 @@ public class AdventureMap : GameComponent
         }
 
         runningObject?.Transform.FindExpected(NAME_LEVEL_COVER)?.GameObject.SetActive(false);
-        showImage(anchorOf(level), false, 1);
+        showLevel(level);
         currentLevel = lastLevel;
         if (!waitFirstShow) hideAll();
         doSmthAfter(0.01f, () =>
@@ -287,7 +301,7 @@ public class AdventureMap : GameComponent
     public void runToLevel(int level)
     {
         bool last = level >= maxLevel;
-        if (buttonText != null) buttonText.Value = last ? "" : "Level " + level;
+        if (buttonText != null) buttonText.Value = last ? FINAL_CAPTION : "Level " + level;
         var playImage = buttonPlay?.GetComponent<Image>();
         if (playImage != null)
         {
@@ -296,7 +310,7 @@ public class AdventureMap : GameComponent
         }
 
         AdventureManager.onLevelShowed(adventureId, level);
-        showImage(anchorOf(level), false, 1);
+        showLevel(level);
 
         targetRunningY = getLevelY(level);
         currentRunningY = targetRunningY - (getLevelY(n(1)) - getLevelY(n(0)));
@@ -334,6 +348,17 @@ public class AdventureMap : GameComponent
     }
 
     /// <summary>Scrolls the view to scroll value <paramref name="y"/> over <paramref name="duration"/> seconds; dragging is off meanwhile.</summary>
+    /// <summary>
+    /// Jumps the view so that the spot of <paramref name="level"/>, with the runner and its level badge above
+    /// it, stands in the middle of the screen, clear of the top and bottom bars; never below the bottom end.
+    /// </summary>
+    public void showLevel(int level)
+    {
+        float a = getLevelY(level) + RUNNER_VIEW_LIFT - 0.5f * Hv;
+        if (a < 0) a = 0;
+        scrollTo(a);
+    }
+
     public void smoothScrollto(float y, float duration)
     {
         var scroll = GetComponent<ScrollRect>();
@@ -421,7 +446,6 @@ public class AdventureMap : GameComponent
     public Sprite? getAdventureThumb() => adventureThumb;
 
 
-
     private void showReward()
     {
         Log.Info("showReward");
@@ -480,14 +504,6 @@ public class AdventureMap : GameComponent
         for (int k = 0; k < listAnchorLevel.Count - 1; k++)
             if (n(k) <= levelIndex && levelIndex <= n(k + 1))
                 return y(k) + (y(k + 1) - y(k)) / (n(k + 1) - n(k)) * (levelIndex - n(k));
-        return 0;
-    }
-
-    /// <summary>The highest anchor whose level is at most <paramref name="level"/>; 0 when none.</summary>
-    private int anchorOf(int level)
-    {
-        for (int k = listAnchorLevel.Count - 1; k >= 0; k--)
-            if (n(k) <= level) return k;
         return 0;
     }
 

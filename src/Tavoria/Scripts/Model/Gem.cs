@@ -11,6 +11,9 @@ public class Gem : Component
     /// <summary>The child that draws the gem (and that its flying pulse scales).</summary>
     public const string NAME_SPRITE = "Sprite";
 
+    /// <summary>The scale a counter's landing bounce ends at, and so the scale counters rest at.</summary>
+    public const float COUNTER_SCALE = 1.4f;
+
     public int gemType = -1;
     public List<Sprite> listGemSprite = new();
     public List<Sprite> listFlySprite = new();
@@ -66,7 +69,7 @@ public class Gem : Component
         scale.stopAll();
         scale.scaleTo(new System.Numerics.Vector3(1.12f, 1.12f, 1.12f), 0.066f)
              .thenScaleTo(new System.Numerics.Vector3(1.55f, 1.55f, 1.55f), 0.1f)
-             .thenScaleTo(new System.Numerics.Vector3(1.4f, 1.4f, 1.4f), 0.083f);
+             .thenScaleTo(new System.Numerics.Vector3(COUNTER_SCALE, COUNTER_SCALE, COUNTER_SCALE), 0.083f);
         if (gemType >= 0 && gemType < listTargetEatEffect.Count && listTargetEatEffect[gemType] is { } fx)
         {
             var effect = fx.Build(null);

@@ -188,7 +188,10 @@ public partial class UIController : GameComponent
     // ---- characters ----
 
     /// <summary>The display name of an achievement; "" for an unknown id.</summary>
-    public string getAchievementName(string id)
+    public string getAchievementName(string id) => getAchievementNameOf(id);
+
+    /// <summary>The display name of an achievement id; "" for an id outside the five.</summary>
+    public static string getAchievementNameOf(string id)
     {
         int i = achievementIndex(id);
         return i < 0 ? "" : achievementNames[i];
