@@ -45,7 +45,7 @@ public static class MapGallery
         // Each map with another runner, so the gallery shows every character.
         private static void Open(UIController c, string runner, int map, int lastLevel, int level)
         {
-            Prefs.SetString("current_achievement", runner);
+            Prefs.SetString(PlayUI.KEY_CURRENT_ACHIEVEMENT, runner);
             c.showAdventureMap(MapBuilder.Templates[map], lastLevel, level);
         }
     }
