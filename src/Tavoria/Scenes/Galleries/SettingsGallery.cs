@@ -63,7 +63,13 @@ public static class SettingsGallery
     /// <summary>Plays the steps the gallery shows.</summary>
     private sealed class Demo : Component
     {
-        protected override void Start() => StartCoroutine(Run());
+        protected override void Start()
+        {
+            // The HUD shows from the first frame here, before the screen controller could lend it the
+            // character; the game's HUD gets it when the board first shows, and so does this one now.
+            PlayUI.INSTANCE?.setAchievement(PlayUI.storedAchievement());
+            StartCoroutine(Run());
+        }
 
         private static SettingController? open() =>
             UIController.INSTANCE?.listPopup.Select(p => p.GetComponent<SettingController>()).FirstOrDefault(s => s != null);
