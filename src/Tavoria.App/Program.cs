@@ -20,16 +20,18 @@ public static class Program
         }
         if (o.Help)
         {
-            Console.WriteLine(Options.Usage);
+            Console.WriteLine(Options.Usage());
             return 0;
         }
         Log.Verbose = o.Verbose;
+        var dataDir = o.DataDir ?? DefaultDataDir();
+        // A gallery or a simulation keeps its own log, so the game's log (and the previous run's) stays as it was.
+        Log.OpenFile(dataDir, o.LogFileName);
         if (o.Simulate != null)
         {
-            return Tavoria.Simulation.SimulateCommand.run(args, Console.Out);
+            try { return Tavoria.Simulation.SimulateCommand.run(args, Console.Out); }
+            finally { Log.CloseFile(); }
         }
-        var dataDir = o.DataDir ?? DefaultDataDir();
-        Log.OpenFile(dataDir);
         Rng.Source = o.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
         try
         {
@@ -65,6 +67,8 @@ public static class Program
         using var _ = backend;
         AudioSystem.Backend = o.Headless ? new SilentAudioBackend() : new RaylibAudioBackend();
         Log.Info("audio: " + (AudioSystem.Backend.Available ? "device ready" : "no device, silent"));
+        if (!o.Headless && !AudioSystem.Backend.Available && !o.Verbose)
+            Console.WriteLine("No sound device found: Tavoria plays silently.");
 
         var scene = new Scene();
         scene.SetScreenSize(backend.Width, backend.Height);

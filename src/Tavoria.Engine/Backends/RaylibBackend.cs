@@ -23,7 +23,7 @@ public sealed class RaylibBackend : IBackend
 
     public RaylibBackend(string title, int? width = null, int? height = null, int targetFps = 120)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width ?? 540, height ?? 960, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");

@@ -7,6 +7,7 @@ namespace Tavoria.Engine.Services;
 public static class Log
 {
     private static readonly List<string> lines = new();
+    private static readonly object gate = new();
     private static StreamWriter? file;
 
     /// <summary>How many lines the memory keeps before the oldest are dropped.</summary>
@@ -18,30 +19,51 @@ public static class Log
     /// <summary>The lines logged so far, oldest first.</summary>
     public static IReadOnlyList<string> Lines => lines;
 
-    /// <summary>Appends one line.</summary>
+    /// <summary>Appends one line. Native libraries may log from their own threads, so lines are taken one at a time.</summary>
     public static void Info(string line)
     {
-        if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 4);
-        lines.Add(line);
-        if (file != null)
+        lock (gate)
         {
-            try { file.WriteLine(line); }
-            catch (IOException) { file = null; }
+            if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 4);
+            lines.Add(line);
+            if (file != null)
+            {
+                try { file.WriteLine(line); }
+                catch (IOException) { file = null; }
+            }
+            if (Verbose) Console.WriteLine(line);
         }
-        if (Verbose) Console.WriteLine(line);
     }
 
     /// <summary>Forgets the lines kept in memory.</summary>
-    public static void Clear() => lines.Clear();
+    public static void Clear()
+    {
+        lock (gate) lines.Clear();
+    }
 
-    /// <summary>Starts appending to a log file in the given folder; a failure leaves the log in memory only.</summary>
-    public static void OpenFile(string folder, string name = "tavoria.log")
+    /// <summary>The game's own log file.</summary>
+    public const string GameFile = "tavoria.log";
+
+    /// <summary>
+    /// Starts a log file in the given folder. The previous run's file is kept beside it with ".1"
+    /// added (the one before that goes); a failure leaves the log in memory only.
+    /// </summary>
+    public static void OpenFile(string folder, string name = GameFile)
     {
         CloseFile();
         try
         {
             Directory.CreateDirectory(folder);
-            file = new StreamWriter(new FileStream(Path.Combine(folder, name), FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var path = Path.Combine(folder, name);
+            try
+            {
+                if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another run holds the old file (or it cannot be moved): this run's lines start a fresh file anyway.
+            }
+            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -52,7 +74,10 @@ public static class Log
 
     public static void CloseFile()
     {
-        file?.Dispose();
-        file = null;
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
     }
 }
