@@ -9,6 +9,9 @@ namespace Tavoria.App;
 
 public static class Program
 {
+    /// <summary>The exit code of a run whose script had commands that could not act.</summary>
+    public const int ScriptErrorExitCode = 3;
+
     public static int Main(string[] args)
     {
         Options o;
@@ -124,6 +127,11 @@ public static class Program
         scene.SendPause(true);
         Prefs.Save();
         AudioSystem.Backend.Dispose();
+        if (runner != null && runner.ErrorCount > 0)
+        {
+            Console.Error.WriteLine($"script: {runner.ErrorCount} command(s) could not act (see the lines above)");
+            return ScriptErrorExitCode;
+        }
         return 0;
     }
 }

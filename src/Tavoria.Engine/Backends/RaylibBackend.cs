@@ -202,6 +202,9 @@ public sealed class RaylibBackend : IBackend
         for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
         for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
         for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        list.Add((KeyboardKey.LeftAlt, Key.Alt));
+        list.Add((KeyboardKey.RightAlt, Key.Alt));
+        list.Add((KeyboardKey.KpEnter, Key.Enter));
         return list.ToArray();
     }
 

@@ -24,8 +24,8 @@ public static class GameCommands
 
     public static void Register(ScriptRunner runner)
     {
-        runner.Register("drag", w => DragCommand(w));
-        runner.Register("hover", w => DragCommand(w, release: false));
+        runner.Register("drag", w => DragCommand(w, runner.Fail));
+        runner.Register("hover", w => DragCommand(w, runner.Fail, release: false));
         runner.Register("release", _ => Release());
         runner.Register("autoplay", w => Autoplay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print));
         runner.Register("carelessplay", w => Autoplay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print,
@@ -33,13 +33,17 @@ public static class GameCommands
         runner.Register("state", _ => StateCommand(runner.Print));
     }
 
-    private static IEnumerator DragCommand(string[] w, bool release = true)
+    private static IEnumerator DragCommand(string[] w, Action<string> fail, bool release = true)
     {
-        if (Board.INSTANCE is not { } board) yield break;
         int slot = int.Parse(w[1], CultureInfo.InvariantCulture);
         int row = int.Parse(w[2], CultureInfo.InvariantCulture);
         int col = int.Parse(w[3], CultureInfo.InvariantCulture);
-        var drag = Drag(board, slot, row, col, release: release);
+        if (Board.INSTANCE is not { } board || !board.GameObject.ActiveInHierarchy)
+        {
+            fail("no board to drag on");
+            yield break;
+        }
+        var drag = Drag(board, slot, row, col, release: release, fail: fail);
         while (drag.MoveNext()) yield return null;
     }
 
@@ -52,20 +56,21 @@ public static class GameCommands
     /// <summary>
     /// Presses on the slot's centre, moves the pointer over <paramref name="frames"/> frames so that the
     /// piece's root lands on the centre of cell (row, col), and releases there (unless <paramref name="release"/> is false).
-    /// One step per frame: yield, then tick the scene.
+    /// One step per frame: yield, then tick the scene. A drag that cannot start is told to <paramref name="fail"/> (the log by default).
     /// </summary>
-    public static IEnumerator Drag(Board board, int slot, int row, int col, int frames = DragFrames, bool release = true)
+    public static IEnumerator Drag(Board board, int slot, int row, int col, int frames = DragFrames, bool release = true, Action<string>? fail = null)
     {
+        fail ??= m => Log.Info("drag: " + m);
         if (slot < 0 || slot >= board.listSpawnSlots.Count || row is < 0 or > 7 || col is < 0 or > 7)
         {
-            Log.Info($"drag: no slot {slot} or cell ({row}, {col})");
+            fail($"no slot {slot} or cell ({row}, {col})");
             yield break;
         }
         var spawn = board.listSpawnSlots[slot];
         var piece = spawn.item;
         if (piece == null || piece.IsDestroyed || piece.GameObject.DestroyRequested || board.mapSlot[row, col] is not { } cell)
         {
-            Log.Info($"drag: slot {slot} holds no piece");
+            fail($"slot {slot} holds no piece");
             yield break;
         }
         var cam = Engine.Scene.Current!.Camera;
