@@ -97,6 +97,8 @@ public static class Program
         while (!backend.ShouldClose)
         {
             float dt = backend.BeginFrame();
+            // A window resized since the last frame is laid out again before this frame's logic runs.
+            scene.SetScreenSize(backend.Width, backend.Height);
             runner?.BeforeFrame();
             if (runner?.QuitRequested == true) break;
             scene.Tick(dt);

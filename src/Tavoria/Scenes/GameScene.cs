@@ -23,6 +23,7 @@ public static class GameScene
     public static UIController Build(Engine.Scene scene)
     {
         var backdrop = SceneKit.Background();
+        var cover = LayoutDecor.Cover();
 
         var services = new GameObject("NativeManager");
         var native = services.AddComponent<NativeManager>();
@@ -37,7 +38,12 @@ public static class GameScene
         NetworkCoverBuilder.Build();
         new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
 
-        var adventure = new GameObject("AdventureManager").AddComponent<AdventureManager>();
+        // The adventure progress lives on the adventure map's canvas, whose scaler the layout sets; the maps
+        // themselves go into its child "AdventureMapCanvas".
+        var adventureCanvas = SceneKit.Canvas("AdventureManager", MapCanvasSortOrder, match: 0);
+        var adventure = adventureCanvas.AddComponent<AdventureManager>();
+        var mapLayer = new GameObject("AdventureMapCanvas", adventureCanvas.Transform, rect: true);
+        mapLayer.RectTransform!.Stretch();
         adventure.dinoMap = MapBuilder.Templates[0];
         adventure.carMap = MapBuilder.Templates[1];
         adventure.map3 = MapBuilder.Templates[2];
@@ -55,8 +61,8 @@ public static class GameScene
         var home = HomeBuilder.Build(() => UIController.INSTANCE?.showGame(true));
         var loading = LoadingBuilder.Build();
 
-        var mapCanvas = SceneKit.Canvas("AdventureMapCanvas", MapCanvasSortOrder);
         var canvas = SceneKit.Canvas("UI", 30);
+        LayoutDecor.TabletFrame(canvas.Transform);
         new GameObject("Popups", canvas.Transform, rect: true).RectTransform!.Stretch();
         var ui = canvas.AddComponent<UIController>();
         ui.boardGame = board.GameObject;
@@ -65,6 +71,7 @@ public static class GameScene
         ui.loadingUI = loading;
         ui.comboCanvas = combo.GameObject;
         ui.BG = backdrop;
+        ui.COVER = cover;
         ui.reviveTemplate = RevivePopupBuilder.Template;
         ui.overTemplate = GameOverPopupBuilder.Template;
         ui.overBestScoreTemplate = BestScorePopupBuilder.Template;
@@ -77,7 +84,7 @@ public static class GameScene
         ui.achievementChoosePopup = AchievementChoosePopupBuilder.Template;
         ui.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());
         ui.listCharactorSkeletonTemplate.AddRange(CharacterTemplates.Large());
-        ui.adventureMapCanvas = mapCanvas;
+        ui.adventureMapCanvas = mapLayer;
         audio.isShowAdventureMap = ui.isShowAdventureMap;
 
         canvas.AddComponent<EscapeKey>();
