@@ -64,10 +64,14 @@ public static class Program
         var launch = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Prefs.Open(dataDir);
 
+        // The window comes back where and as it was, unless the command line names a size.
+        var kept = o.Headless || o.Width != null ? null : WindowState.Load(dataDir);
         IBackend backend = o.Headless
             ? new HeadlessBackend(o.Width ?? 1080, o.Height ?? 1920)
-            : new RaylibBackend("Tavoria", o.Width, o.Height);
+            : new RaylibBackend("Tavoria", o.Width, o.Height, restore: kept, fullscreen: o.Fullscreen);
         using var _ = backend;
+        Screen.Control = backend as IScreenControl;
+        if (o.Headless && o.Fullscreen) Screen.Control?.SetFullScreen(true);
         AudioSystem.Backend = o.Headless ? new SilentAudioBackend() : new RaylibAudioBackend();
         Log.Info("audio: " + (AudioSystem.Backend.Available ? "device ready" : "no device, silent"));
         if (!o.Headless && !AudioSystem.Backend.Available && !o.Verbose)
@@ -128,6 +132,7 @@ public static class Program
         }
         scene.SendPause(true);
         Prefs.Save();
+        if (backend is RaylibBackend keep) keep.State.Save(dataDir);
         AudioSystem.Backend.Dispose();
         if (runner != null && runner.ErrorCount > 0)
         {

@@ -10,7 +10,7 @@ namespace Tavoria.Engine.Scripting;
 /// Plays a script of timed input into the scene, one command a line ('#' starts a comment):
 /// <c>down X Y</c>, <c>move X Y [SECONDS]</c>, <c>up X Y</c> (window pixels, or percentages like 50%),
 /// <c>key K</c>, <c>wait S</c>, <c>click PATH</c> (a named UI object, e.g. "Canvas/Play"), <c>shot FILE</c>,
-/// <c>quit</c>; the game adds its own commands with <see cref="Register"/>. Commands run before the frame's tick.
+/// <c>size WxH</c> (resizes the window), <c>quit</c>; the game adds its own commands with <see cref="Register"/>. Commands run before the frame's tick.
 /// A command that cannot act (an unknown word, a click on an object that is missing, hidden, covered or
 /// off the window, a key with no name) is reported with its line number through <see cref="Report"/> and
 /// counted in <see cref="ErrorCount"/>; the run goes on with the next line.
@@ -135,6 +135,12 @@ public sealed class ScriptRunner
             case "quit":
                 QuitRequested = true;
                 return null;
+            case "size":
+                var wh = w[1].Split('x', 'X');
+                if (wh.Length != 2 || !int.TryParse(wh[0], out var sw) || !int.TryParse(wh[1], out var sh) || sw < 64 || sh < 64 || sw > 16384 || sh > 16384)
+                    throw new ArgumentException($"size wants WxH, not '{w[1]}'");
+                if (!Screen.Resize(sw, sh)) throw new ArgumentException("no window to resize");
+                return OneFrame();
             default:
                 if (custom.TryGetValue(w[0], out var body)) return body(w);
                 throw new ArgumentException($"unknown command '{w[0]}'");

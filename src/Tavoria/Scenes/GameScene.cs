@@ -88,6 +88,7 @@ public static class GameScene
         audio.isShowAdventureMap = ui.isShowAdventureMap;
 
         canvas.AddComponent<EscapeKey>();
+        canvas.AddComponent<Engine.UI.WindowKeys>();
         return ui;
     }
 }
