@@ -31,6 +31,9 @@ public static class GameCommands
         runner.Register("carelessplay", w => Autoplay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print,
             new System.Random(w.Length > 2 ? int.Parse(w[2], CultureInfo.InvariantCulture) : 1)));
         runner.Register("state", _ => StateCommand(runner.Print));
+        runner.Register("keyplay", w => KeyPlay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print));
+        runner.Register("carelesskeyplay", w => KeyPlay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print,
+            new System.Random(w.Length > 2 ? int.Parse(w[2], CultureInfo.InvariantCulture) : 1)));
     }
 
     private static IEnumerator DragCommand(string[] w, Action<string> fail, bool release = true)
@@ -153,6 +156,59 @@ public static class GameCommands
         }
         var last = Settle();
         while (last.MoveNext()) yield return null;
+    }
+
+    /// <summary>
+    /// Plays up to <paramref name="count"/> pieces with the keys alone, as a person at the keyboard would: the
+    /// slot's digit, an arrow press a frame for each cell to the target, then Enter. The targets are chosen as
+    /// <see cref="Autoplay"/> chooses them (carelessly with <paramref name="careless"/>). Stops at game over.
+    /// </summary>
+    public static IEnumerator KeyPlay(int count, Action<string>? print = null, System.Random? careless = null)
+    {
+        for (int n = 0; n < count; n++)
+        {
+            var settle = Settle();
+            while (settle.MoveNext()) yield return null;
+            if (Board.INSTANCE is not { } board) yield break;
+            if (board.isLocking)
+            {
+                print?.Invoke("keyplay: game over after " + n + " pieces");
+                yield break;
+            }
+            if ((careless != null ? ChooseCareless(board, careless) : Choose(board)) is not { } move)
+            {
+                print?.Invoke("keyplay: nothing fits after " + n + " pieces");
+                yield break;
+            }
+            string name = board.listSpawnSlots[move.slot].item?.itemName ?? "?";
+            int before = board.score;
+            foreach (var step in Tap(Key.Digit1 + move.slot)) yield return step;
+            if (board.keyItem == null)
+            {
+                print?.Invoke($"keyplay: slot {move.slot} could not be taken");
+                yield break;
+            }
+            var (r, c) = board.keyCell;
+            for (; c < move.c; c++) foreach (var step in Tap(Key.Right)) yield return step;
+            for (; c > move.c; c--) foreach (var step in Tap(Key.Left)) yield return step;
+            for (; r < move.r; r++) foreach (var step in Tap(Key.Up)) yield return step;
+            for (; r > move.r; r--) foreach (var step in Tap(Key.Down)) yield return step;
+            foreach (var step in Tap(Key.Enter)) yield return step;
+            var settled = Settle();
+            while (settled.MoveNext()) yield return null;
+            print?.Invoke($"key move {n + 1} piece={name} slot={move.slot} at={move.r},{move.c} gained={board.score - before} score={board.score} combo={board.combo}");
+        }
+        var last = Settle();
+        while (last.MoveNext()) yield return null;
+    }
+
+    /// <summary>A key pressed for one frame and let go, as the window reports it.</summary>
+    public static IEnumerable<object?> Tap(Key key)
+    {
+        Input.Queue(InputEvent.KeyPress(key));
+        yield return null;
+        Input.Queue(InputEvent.KeyRelease(key));
+        yield return null;
     }
 
     /// <summary>Waits until the board has no delayed step left, is not appearing and offers its pieces (or is locked).</summary>

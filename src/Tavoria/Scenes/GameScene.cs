@@ -87,7 +87,9 @@ public static class GameScene
         ui.adventureMapCanvas = mapLayer;
         audio.isShowAdventureMap = ui.isShowAdventureMap;
 
-        canvas.AddComponent<EscapeKey>();
+        var keys = canvas.AddComponent<KeyboardControl>();
+        keys.ring = KeyboardBuilder.Ring();
+        keys.hint = KeyboardBuilder.Hint(hud.Transform);
         canvas.AddComponent<Engine.UI.WindowKeys>();
         return ui;
     }

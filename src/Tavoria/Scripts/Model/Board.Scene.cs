@@ -119,11 +119,23 @@ public partial class Board : Component
             if (comboTime <= 0) combo = 0;
         }
 
-        if (Input.GetKeyDown(Key.S))
+        // A key of testing builds only: in play S moves a piece held by the keys.
+        if (UIController.DEBUGGING && Input.GetKeyDown(Key.S))
         {
             Log.Info("Board: " + (ui?.encodeBase64(toString()) ?? ""));
             ui?.showPrepareIdleAds();
         }
+    }
+
+    // Pending pieces are scene roots: they hide and show with the board (the home screen, the map, a game-over popup).
+    protected override void OnDisable() => showPending(false);
+
+    protected override void OnEnable() => showPending(true);
+
+    private void showPending(bool on)
+    {
+        foreach (var piece in listPreBlock)
+            if (piece.GameObject is { Destroyed: false } go && go.Transform.Parent == null) go.SetActive(on);
     }
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the board goes first.</summary>
