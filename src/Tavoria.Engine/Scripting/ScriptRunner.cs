@@ -10,7 +10,7 @@ namespace Tavoria.Engine.Scripting;
 /// Plays a script of timed input into the scene, one command a line ('#' starts a comment):
 /// <c>down X Y</c>, <c>move X Y [SECONDS]</c>, <c>up X Y</c> (window pixels, or percentages like 50%),
 /// <c>key K</c>, <c>wait S</c>, <c>click PATH</c> (a named UI object, e.g. "Canvas/Play"), <c>shot FILE</c>,
-/// <c>size WxH</c> (resizes the window), <c>quit</c>; the game adds its own commands with <see cref="Register"/>. Commands run before the frame's tick.
+/// <c>size WxH</c> (resizes the window), <c>pref NAME VALUE</c> (sets up the store), <c>quit</c>; the game adds its own commands with <see cref="Register"/>. Commands run before the frame's tick.
 /// A command that cannot act (an unknown word, a click on an object that is missing, hidden, covered or
 /// off the window, a key with no name) is reported with its line number through <see cref="Report"/> and
 /// counted in <see cref="ErrorCount"/>; the run goes on with the next line.
@@ -134,6 +134,13 @@ public sealed class ScriptRunner
                 return OneFrame();
             case "quit":
                 QuitRequested = true;
+                return null;
+            case "pref":
+                // Sets up the store for a run (a whole number, or else text); the store is saved at once.
+                if (w.Length < 3) throw new ArgumentException("pref wants a name and a value");
+                if (int.TryParse(w[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)) Prefs.SetInt(w[1], number);
+                else Prefs.SetString(w[1], string.Join(' ', w.Skip(2)));
+                Prefs.Save();
                 return null;
             case "size":
                 var wh = w[1].Split('x', 'X');

@@ -31,6 +31,7 @@ public static class GameCommands
         runner.Register("carelessplay", w => Autoplay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print,
             new System.Random(w.Length > 2 ? int.Parse(w[2], CultureInfo.InvariantCulture) : 1)));
         runner.Register("state", _ => StateCommand(runner.Print));
+        runner.Register("screen", _ => ScreenCommand(runner.Print));
         runner.Register("keyplay", w => KeyPlay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print));
         runner.Register("carelesskeyplay", w => KeyPlay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print,
             new System.Random(w.Length > 2 ? int.Parse(w[2], CultureInfo.InvariantCulture) : 1)));
@@ -48,6 +49,28 @@ public static class GameCommands
         }
         var drag = Drag(board, slot, row, col, release: release, fail: fail);
         while (drag.MoveNext()) yield return null;
+    }
+
+    private static IEnumerator ScreenCommand(Action<string> print)
+    {
+        print(Screen());
+        yield break;
+    }
+
+    /// <summary>
+    /// "screen NAME popups=A,B": what the player sees (loading, map, home, board, or none) and the open popups
+    /// by object name, in the order they opened.
+    /// </summary>
+    public static string Screen()
+    {
+        var ui = UIController.INSTANCE;
+        if (ui == null) return "screen none popups=";
+        string name = ui.loadingUI?.ActiveInHierarchy == true ? "loading"
+            : ui.isShowAdventureMap() ? "map"
+            : ui.homeUI?.ActiveInHierarchy == true ? "home"
+            : ui.boardGame?.ActiveInHierarchy == true ? "board" : "none";
+        var popups = ui.listPopup.Where(p => p != null && !p.Destroyed).Select(p => p.Name);
+        return $"screen {name} popups={string.Join(",", popups)}";
     }
 
     private static IEnumerator StateCommand(Action<string> print)

@@ -89,7 +89,7 @@ public static class GameScene
 
         var keys = canvas.AddComponent<KeyboardControl>();
         keys.ring = KeyboardBuilder.Ring();
-        keys.hint = KeyboardBuilder.Hint(hud.Transform);
+        keys.hint = KeyboardBuilder.Hint(hud.Transform, board.Transform);
         canvas.AddComponent<Engine.UI.WindowKeys>();
         return ui;
     }

@@ -88,7 +88,7 @@ public class KeyboardControl : Component
         var p = Input.MousePosition;
         if (p != lastPointer || Input.GetMouseButtonDown())
         {
-            if (keyboardMode && lastPointer != default) keyboardMode = false;
+            keyboardMode = false;
             lastPointer = p;
         }
     }
