@@ -45,4 +45,16 @@ public class KeyboardScriptTests
         Assert.Contains("key move 3 piece=", output);
         Assert.DoesNotContain("script line", err);
     }
+
+    [Fact]
+    public void TheNewcomerScriptHasNoCommandThatCannotAct()
+    {
+        var script = Path.Combine(Repo(), "docs", "scripts", "newcomer.script");
+        var data = AppRun.TempDir();
+        var (code, output, err) = AppRun.Run(false, "--headless", "--data-dir", data, "--seed", "2", "--size", "720x1280", "--script", script);
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("script line", err);
+        Assert.Contains("host: interstitial card shown", File.ReadAllText(Path.Combine(data, "tavoria.log")));
+        Assert.Contains("state score=", output);
+    }
 }

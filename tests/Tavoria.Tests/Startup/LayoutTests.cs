@@ -77,6 +77,21 @@ public class LayoutTests : IDisposable
         Assert.Equal(new Vector3(0, 35, 0), rig.ui.gameUI!.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void TheDebugSwitchesReachTheBackgroundAndTheCoverLayers()
+    {
+        var rig = new StartupRig();
+        rig.Frames(1);
+        Assert.NotNull(rig.ui.BG);
+        var cover = rig.ui.COVER!;
+        Assert.True(cover.ActiveSelf);
+        Assert.NotEmpty(cover.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>());
+        rig.ui.clickHideCover();
+        Assert.False(cover.ActiveSelf);
+        rig.ui.clickHideCover();
+        Assert.True(cover.ActiveSelf);
+    }
+
     /// <summary>Portrait phones, a tall phone, a tablet, a square, a wide and an ultra-wide window.</summary>
     public static TheoryData<int, int> Shapes => new()
     {
