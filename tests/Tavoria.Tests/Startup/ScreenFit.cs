@@ -11,26 +11,8 @@ public static class ScreenFit
     /// <summary>The screen rectangle of a UI object (its rect through its canvas), or of a world sprite or touch area.</summary>
     public static (float X0, float Y0, float X1, float Y1) Rect(GameObject go)
     {
-        var scene = Scene.Current!;
-        if (go.RectTransform is { } rt && go.GetComponentInParent<Canvas>() is { } canvas)
-        {
-            var (x, y, w, h) = rt.Rect;
-            return Bounds(new[] { (x, y), (x + w, y), (x, y + h), (x + w, y + h) }
-                .Select(p => rt.TransformPoint(new Vector3(p.Item1, p.Item2, 0)))
-                .Select(p => canvas.CanvasToScreenPoint(new Vector2(p.X, p.Y))));
-        }
-        var size = go.GetComponent<Engine.Rendering.SpriteRenderer>() is { Sprite: { } sprite } r ? r.SlicedSize ?? sprite.WorldSize
-            : go.GetComponent<PointerArea>()?.Size ?? Vector2.Zero;
-        var t = go.Transform;
-        return Bounds(new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) }
-            .Select(c => t.TransformPoint(new Vector3(c.Item1 * size.X / 2, c.Item2 * size.Y / 2, 0)))
-            .Select(p => scene.Camera.WorldToScreenPoint(p)));
-    }
-
-    private static (float, float, float, float) Bounds(IEnumerable<Vector2> points)
-    {
-        var list = points.ToList();
-        return (list.Min(p => p.X), list.Min(p => p.Y), list.Max(p => p.X), list.Max(p => p.Y));
+        var r = ScreenRects.Of(go);
+        return (r.X0, r.Y0, r.X1, r.Y1);
     }
 
     /// <summary>The height in pixels of the advert banner's strip at the bottom of the window.</summary>
