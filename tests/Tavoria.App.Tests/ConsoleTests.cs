@@ -21,7 +21,7 @@ public class ConsoleTests
             {
                 "" => new[] { name },
                 "WxH" => new[] { name, "540x960" },
-                "N" => new[] { name, "3" },
+                "N" or "S" => new[] { name, "3" },
                 _ => new[] { name, value.Split('|')[0] },
             };
             Options.Parse(args); // throws on an option it does not know

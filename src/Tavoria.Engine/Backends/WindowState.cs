@@ -51,39 +51,23 @@ public sealed class WindowState
     public static WindowState? Load(string folder)
     {
         string path = Path.Combine(folder, FileName);
-        try
+        if (!SafeFile.TryReadText(path, MaxFileBytes, out var text, out var problem))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists && !Directory.Exists(path)) return null;
-            if (!info.Exists || (info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
-            {
-                Log.Info("window: " + FileName + " is not a regular file; the default window is used");
-                return null;
-            }
-            if (info.Length > MaxFileBytes)
-            {
-                Log.Info($"window: {FileName} is {info.Length} bytes, more than {MaxFileBytes}; the default window is used");
-                return null;
-            }
-            var text = File.ReadAllText(path);
-            if (!JsonRecords.TryFromJson<WindowState>(text, out var state))
-            {
-                Log.Info("window: " + FileName + " is damaged; the default window is used");
-                return null;
-            }
-            if (state.width < MinWidth || state.height < MinHeight || state.width > MaxSide || state.height > MaxSide
-                || Math.Abs((long)state.x) > 4L * MaxSide || Math.Abs((long)state.y) > 4L * MaxSide)
-            {
-                Log.Info($"window: {FileName} holds {state.width}x{state.height} at {state.x},{state.y}, out of range; the default window is used");
-                return null;
-            }
-            return state;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
-        {
-            Log.Info("window: " + FileName + " could not be read: " + e.Message);
+            if (problem != "missing") Log.Info($"window: {FileName} is {problem}; the default window is used");
             return null;
         }
+        if (!JsonRecords.TryFromJson<WindowState>(text, out var state))
+        {
+            Log.Info("window: " + FileName + " is damaged; the default window is used");
+            return null;
+        }
+        if (state.width < MinWidth || state.height < MinHeight || state.width > MaxSide || state.height > MaxSide
+            || Math.Abs((long)state.x) > 4L * MaxSide || Math.Abs((long)state.y) > 4L * MaxSide)
+        {
+            Log.Info($"window: {FileName} holds {state.width}x{state.height} at {state.x},{state.y}, out of range; the default window is used");
+            return null;
+        }
+        return state;
     }
 
     /// <summary>Writes the state to the folder (a temporary file, then a rename); a failure is logged.</summary>
@@ -96,7 +80,7 @@ public sealed class WindowState
             File.WriteAllText(temp, JsonRecords.ToJson(this));
             File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileError(e))
         {
             Log.Info("window: the window's place could not be kept: " + e.Message);
         }

@@ -2,12 +2,13 @@ namespace Tavoria.Engine.Services;
 
 /// <summary>
 /// The engine log: every line is kept in memory (tests read it), appended to a file
-/// in the data folder when one is set, and echoed to the console when verbose.
+/// in the data folder when one is set, and echoed to the console when verbose. Lines may come from
+/// any thread (the preference writer logs from its own).
 /// </summary>
 public static class Log
 {
     private static readonly List<string> lines = new();
-    private static readonly object gate = new();
+    private static readonly object Gate = new();
     private static StreamWriter? file;
 
     /// <summary>How many lines the memory keeps before the oldest are dropped.</summary>
@@ -16,29 +17,50 @@ public static class Log
     /// <summary>Echo every line to standard output.</summary>
     public static bool Verbose { get; set; }
 
-    /// <summary>The lines logged so far, oldest first.</summary>
-    public static IReadOnlyList<string> Lines => lines;
+    /// <summary>A copy of the lines logged so far, oldest first.</summary>
+    public static IReadOnlyList<string> Lines
+    {
+        get { lock (Gate) return lines.ToArray(); }
+    }
 
-    /// <summary>Appends one line. Native libraries may log from their own threads, so lines are taken one at a time.</summary>
+    /// <summary>Appends one line.</summary>
     public static void Info(string line)
     {
-        lock (gate)
+        lock (Gate)
         {
-            if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 4);
-            lines.Add(line);
-            if (file != null)
-            {
-                try { file.WriteLine(line); }
-                catch (IOException) { file = null; }
-            }
+            Append(line);
             if (Verbose) Console.WriteLine(line);
+        }
+    }
+
+    /// <summary>
+    /// Appends one line that the person running the program must see whatever the settings: it also goes
+    /// to the console's error stream.
+    /// </summary>
+    public static void Warn(string line)
+    {
+        lock (Gate)
+        {
+            Append(line);
+            Console.Error.WriteLine(line);
+        }
+    }
+
+    private static void Append(string line)
+    {
+        if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 4);
+        lines.Add(line);
+        if (file != null)
+        {
+            try { file.WriteLine(line); }
+            catch (IOException) { file = null; }
         }
     }
 
     /// <summary>Forgets the lines kept in memory.</summary>
     public static void Clear()
     {
-        lock (gate) lines.Clear();
+        lock (Gate) lines.Clear();
     }
 
     /// <summary>The game's own log file.</summary>
@@ -51,6 +73,8 @@ public static class Log
     public static void OpenFile(string folder, string name = GameFile)
     {
         CloseFile();
+        StreamWriter? opened = null;
+        string? problem = null;
         try
         {
             Directory.CreateDirectory(folder);
@@ -59,22 +83,23 @@ public static class Log
             {
                 if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (SafeFile.IsFileError(e))
             {
-                // Another run holds the old file (or it cannot be moved): this run's lines start a fresh file anyway.
+                // The old file cannot be moved (another run holds it, say): this run's lines start a fresh file anyway.
             }
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            opened = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileError(e))
         {
-            file = null;
-            Info("log file unavailable: " + e.Message);
+            problem = e.Message;
         }
+        lock (Gate) file = opened;
+        if (problem != null) Info("log file unavailable: " + problem);
     }
 
     public static void CloseFile()
     {
-        lock (gate)
+        lock (Gate)
         {
             file?.Dispose();
             file = null;

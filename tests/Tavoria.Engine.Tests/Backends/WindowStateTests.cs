@@ -47,12 +47,12 @@ public sealed class WindowStateTests : IDisposable
 
         File.WriteAllText(folder.File("window.json"), "{\"x\":0,\"y\":0,\"width\":600,\"height\":900," + new string(' ', 5000) + "}");
         Assert.Null(WindowState.Load(folder.Path));
-        Assert.Contains(Log.Lines, l => l.Contains("more than 4096"));
+        Assert.Contains(Log.Lines, l => l.Contains("larger than 4096"));
 
         File.Delete(folder.File("window.json"));
         Directory.CreateDirectory(folder.File("window.json"));
         Assert.Null(WindowState.Load(folder.Path));
-        Assert.Contains(Log.Lines, l => l.Contains("not a regular file"));
+        Assert.Contains(Log.Lines, l => l.Contains("a folder, not a file"));
     }
 
     private static readonly ScreenRect Left = new(-1920, 0, 1920, 1080), Main = new(0, 0, 2560, 1440);
