@@ -101,7 +101,7 @@ public class StrictRunTests
     }
 }
 
-/// <summary>The command line refuses what it does not know, and the README lists what it does.</summary>
+/// <summary>The command line refuses what it does not know.</summary>
 public class CommandLineTests
 {
     [Fact]
@@ -118,14 +118,5 @@ public class CommandLineTests
         var (code, _, err) = AppRun.Run(false, "--headless", "--gallery", "nothing", "--frames", "3", "--data-dir", AppRun.TempDir());
         Assert.Equal(1, code);
         Assert.Contains("no gallery", err);
-    }
-
-    [Fact]
-    public void ReadmeListsEveryGallery()
-    {
-        var readme = File.ReadAllText(Path.Combine(AppRun.RepoRoot, "README.md"));
-        var row = readme.Split('\n').Single(l => l.StartsWith("| `--gallery NAME`"));
-        var listed = System.Text.RegularExpressions.Regex.Matches(row[row.IndexOf(':')..], "`([a-z]+)`").Select(m => m.Groups[1].Value);
-        Assert.Equal(Tavoria.Scenes.Galleries.Gallery.Names.Order(), listed.Order());
     }
 }

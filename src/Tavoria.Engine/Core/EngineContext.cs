@@ -36,8 +36,9 @@ public sealed class EngineContext
 
     /// <summary>
     /// Ends the calling flow's run and starts a fresh one, as a relaunch of the game would: what the store
-    /// was asked to save is written first, and the settings of the installation (the resource folders,
-    /// marked <c>keptOnRestart</c>) carry over; everything else starts afresh. Tests start their runs so.
+    /// was asked to save is written first, and what belongs to the installation and the window rather than
+    /// to the game (the resource folders, the window's control: marked <c>keptOnRestart</c>) carries over;
+    /// everything else starts afresh. Tests start their runs so.
     /// </summary>
     public static EngineContext Restart()
     {

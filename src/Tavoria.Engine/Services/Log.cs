@@ -82,8 +82,14 @@ public static class Log
         lock (Gate) lines.Clear();
     }
 
-    /// <summary>Starts appending to a log file in the given folder; a failure leaves the log in memory only.</summary>
-    public static void OpenFile(string folder, string name = "tavoria.log")
+    /// <summary>The game's own log file.</summary>
+    public const string GameFile = "tavoria.log";
+
+    /// <summary>
+    /// Starts a log file in the given folder. The previous run's file is kept beside it with ".1"
+    /// added (the one before that goes); a failure leaves the log in memory only.
+    /// </summary>
+    public static void OpenFile(string folder, string name = GameFile)
     {
         CloseFile();
         StreamWriter? opened = null;
@@ -91,7 +97,16 @@ public static class Log
         try
         {
             Directory.CreateDirectory(folder);
-            opened = new StreamWriter(new FileStream(Path.Combine(folder, name), FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var path = Path.Combine(folder, name);
+            try
+            {
+                if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+            }
+            catch (Exception e) when (SafeFile.IsFileError(e))
+            {
+                // The old file cannot be moved (another run holds it, say): this run's lines start a fresh file anyway.
+            }
+            opened = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {

@@ -4,30 +4,36 @@ using Tavoria.Scripts.UI;
 namespace Tavoria.Scenes;
 
 /// <summary>
-/// The game's scene: backdrop, the services (<see cref="ServicesBuilder"/>), the adventure progress
-/// (<see cref="AdventureBuilder"/>), the board with its HUD, combo feedback and audio (<see cref="PlayBuilder"/>),
-/// the home screen, the loading screen, the map canvas and the screen controller with its popup layer
-/// (<see cref="ScreenBuilder"/>). What the scene file of the phone engine held, built in code; the galleries
-/// and the tests build their scenes from the same builders.
+/// The game's scene: backdrop and cover, the services (<see cref="ServicesBuilder"/>), the adventure progress
+/// with the map layer (<see cref="AdventureBuilder"/>), the board with its HUD, combo feedback and audio
+/// (<see cref="PlayBuilder"/>), the home screen, the loading screen and the screen controller with its popup
+/// layer (<see cref="ScreenBuilder"/>), with the keyboard's play. What the scene file of the phone engine held,
+/// built in code; the galleries and the tests build their scenes from the same builders.
 /// </summary>
 public static class GameScene
 {
+    /// <summary>The child of "AdventureManager" that the maps and the reward popup go into.</summary>
+    public const string MapLayerName = AdventureBuilder.MAP_LAYER;
+
     /// <summary>The map canvas draws over the home screen and under the popups.</summary>
     public const int MapCanvasSortOrder = 25;
 
-    /// <summary>The adventure progress on "AdventureManager", with the four maps' templates and their data.</summary>
+    /// <summary>
+    /// The adventure progress on "AdventureManager", with the four maps' templates and their data. Its object
+    /// is the adventure map's canvas, whose scaler the layout sets; the maps go into its child "AdventureMapCanvas".
+    /// </summary>
     public static AdventureManager BuildAdventureManager() => AdventureBuilder.Build();
 
     /// <summary>Builds the scene; it opens on the loading screen, and the screen controller hands over from there.</summary>
     public static UIController Build(Engine.Scene scene)
     {
         var backdrop = SceneKit.Background();
+        var cover = LayoutDecor.Cover();
         ServicesBuilder.Build();
-        AdventureBuilder.Build();
+        var mapLayer = AdventureBuilder.MapLayer(AdventureBuilder.Build());
         var play = PlayBuilder.Build(scene);
         var home = HomeBuilder.Build(() => UIController.INSTANCE?.showGame(true));
         var loading = LoadingBuilder.Build();
-        var mapCanvas = SceneKit.Canvas("AdventureMapCanvas", MapCanvasSortOrder);
 
         var ui = ScreenBuilder.Build();
         ui.boardGame = play.board.GameObject;
@@ -36,8 +42,14 @@ public static class GameScene
         ui.loadingUI = loading;
         ui.comboCanvas = play.combo.GameObject;
         ui.BG = backdrop;
-        ui.adventureMapCanvas = mapCanvas;
+        ui.COVER = cover;
+        ui.adventureMapCanvas = mapLayer;
         play.audio.isShowAdventureMap = ui.isShowAdventureMap;
+
+        var keys = ui.GameObject.AddComponent<KeyboardControl>();
+        keys.ring = KeyboardBuilder.Ring();
+        keys.hint = KeyboardBuilder.Hint(play.hud.Transform, play.board.Transform);
+        ui.GameObject.AddComponent<Engine.UI.WindowKeys>();
         return ui;
     }
 }

@@ -40,7 +40,7 @@ public static class HomeBuilder
     /// <summary>Builds the home screen "HomeUI" with its <see cref="HomeUI"/>; <paramref name="onPlay"/> runs on Play.</summary>
     public static HomeUI Build(Action onPlay)
     {
-        var root = SceneKit.Canvas("HomeUI", SortOrder);
+        var root = SceneKit.FittedCanvas("HomeUI", SortOrder);
         root.SetActive(false);
         var t = root.Transform;
         var centre = new Vector2(0.5f, 0.5f);

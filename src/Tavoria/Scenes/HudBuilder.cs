@@ -23,6 +23,9 @@ public static class HudBuilder
 
     private static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
 
+    /// <summary>The widest width/height the HUD lays out at: a tablet's 3:4.</summary>
+    public const float MaxAspect = 0.75f;
+
     /// <summary>
     /// Builds the HUD canvas "GameUI" with its <see cref="PlayUI"/>, started with the classic layout. With
     /// <paramref name="gemCounters"/> (the board's counters, by gem colour) the gem slots count for those
@@ -32,6 +35,8 @@ public static class HudBuilder
     public static PlayUI Build(Engine.Scene scene, HudArt art, IReadOnlyList<GameObject>? gemCounters = null)
     {
         var root = SceneKit.Canvas("GameUI", SortOrder);
+        // On windows wider than a tablet the HUD keeps a tablet's column over the board, not the window's corners.
+        root.GetComponent<CanvasScaler>()!.MaxAspect = MaxAspect;
         // Built inactive so the HUD's enable hook sees the finished tree.
         root.SetActive(false);
         var ui = root.Transform;

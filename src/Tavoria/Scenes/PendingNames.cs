@@ -10,9 +10,8 @@ public static class PendingNames
     /// <summary>Each pending name with what will build it.</summary>
     public static readonly IReadOnlyDictionary<string, string> All = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        // UIController activates this child of the canvas "UI" when it lays a tablet-shaped screen out;
-        // the tablet layout (its decorations around the board) will build it.
-        ["IpadLayout"] = "the tablet layout's decorations, a child of the canvas \"UI\"",
+        // None now. An entry names what a lookup asks for ahead of its builder, with a comment on what will
+        // build it: ["IpadLayout"] = "the tablet layout's decorations, a child of the canvas \"UI\"".
     };
 
     /// <summary>True when the name is known to be pending.</summary>

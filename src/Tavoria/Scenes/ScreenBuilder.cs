@@ -7,8 +7,8 @@ using Tavoria.Scripts.UI;
 namespace Tavoria.Scenes;
 
 /// <summary>
-/// Builds the screen controller: the canvas "UI" with its popup layer "Popups", the controller with every
-/// popup template and the characters' templates, and the escape key. The game, the galleries and the tests
+/// Builds the screen controller: the canvas "UI" with the tablet decoration "IpadLayout" and the popup layer
+/// "Popups", and the controller with every popup template and the characters' templates. The game, the galleries and the tests
 /// build it here and then hand it the screens they have (board, HUD, home, loading, the map canvas).
 /// </summary>
 public static class ScreenBuilder
@@ -21,6 +21,7 @@ public static class ScreenBuilder
     public static UIController Build()
     {
         var canvas = SceneKit.Canvas(NAME, SortOrder);
+        LayoutDecor.TabletFrame(canvas.Transform);
         new GameObject(UIController.NAME_POPUPS, canvas.Transform, rect: true).RectTransform!.Stretch();
         var ui = canvas.AddComponent<UIController>();
         ui.reviveTemplate = RevivePopupBuilder.Template;
@@ -35,7 +36,6 @@ public static class ScreenBuilder
         ui.achievementChoosePopup = AchievementChoosePopupBuilder.Template;
         ui.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());
         ui.listCharactorSkeletonTemplate.AddRange(CharacterTemplates.Large());
-        canvas.AddComponent<EscapeKey>();
         return ui;
     }
 }

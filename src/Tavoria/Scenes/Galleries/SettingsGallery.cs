@@ -57,6 +57,7 @@ public static class SettingsGallery
         ui.gameUI = hud.GameObject;
         ui.comboCanvas = combo.GameObject;
         audio.isShowAdventureMap = () => false;
+        ui.GameObject.AddComponent<KeyboardControl>();
         ui.GameObject.AddComponent<Demo>();
     }
 

@@ -151,8 +151,8 @@ public static class MapBuilder
         var scroll = root.AddComponent<ScrollRect>();
         scroll.Content = content.RectTransform;
         scroll.Viewport = vrt;
-        // Drags start anywhere on the map.
-        root.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        // Drags start anywhere on the map; beside the path (on windows wider than the map) it is a deep shade of its bar.
+        root.AddComponent<Image>().Color = new Color(d.barColor.R * 0.3f, d.barColor.G * 0.3f, d.barColor.B * 0.35f, 1f);
 
         Backdrop(d, content.Transform, hc);
         Path(d, content.Transform);
@@ -353,7 +353,8 @@ public static class MapBuilder
 
     private static void BottomBar(AdventureMap map, Transform root)
     {
-        var bottom = SceneKit.Ui(Map.NAME_BOTTOM, root, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 250));
+        // The bar reaches down under the advert banner's strip; its controls stay above it.
+        var bottom = SceneKit.Ui(Map.NAME_BOTTOM, root, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 250 + SceneKit.BannerRoom));
         var rt = bottom.RectTransform!;
         rt.Pivot = new Vector2(0.5f, 0);
         rt.AnchorMin = new Vector2(0, 0);
@@ -363,7 +364,7 @@ public static class MapBuilder
         img.Sprite = ArtLibrary.Get("map_bar_bottom", 540, new Vector4(60, 60, 60, 60));
         img.Type = ImageType.Sliced;
 
-        var play = SceneKit.Ui("Play", bottom.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), map.playButtonNormal!.Size);
+        var play = SceneKit.Ui("Play", bottom.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10 + SceneKit.BannerRoom / 2), map.playButtonNormal!.Size);
         var playImg = play.AddComponent<Image>();
         playImg.Sprite = map.playButtonNormal;
         play.AddComponent<Button>().OnClick += () => map.doPlay();

@@ -121,11 +121,23 @@ public partial class Board : GameComponent
             if (comboTime <= 0) combo = 0;
         }
 
+        // A key of testing builds only: in play S moves a piece held by the keys.
         if (UIController.DEBUGGING && Input.GetKeyDown(Key.S))
         {
             Log.Info("Board: " + (ui?.encodeBase64(toString()) ?? ""));
             ui?.showPrepareIdleAds();
         }
+    }
+
+    // Pending pieces are scene roots: they hide and show with the board (the home screen, the map, a game-over popup).
+    protected override void OnDisable() => showPending(false);
+
+    protected override void OnEnable() => showPending(true);
+
+    private void showPending(bool on)
+    {
+        foreach (var piece in listPreBlock)
+            if (piece.GameObject is { Destroyed: false } go && go.Transform.Parent == null) go.SetActive(on);
     }
 
     /// <summary>The shared delayed action; the board also keeps the steps still waiting (see <see cref="isSettled"/>).</summary>
@@ -240,7 +252,7 @@ public partial class Board : GameComponent
     {
         if (piece.GameObject == null || slotIndex >= listSpawnSlots.Count) return;
         var slot = listSpawnSlots[slotIndex];
-        var at = slot.Transform.Position - new Vector3(0, piece.blockDistanceH * 0.52f * (piece.getMaxR() + 1) * 0.5f, 0);
+        var at = restPosition(slot, piece);
         piece.Transform.Position = at;
         piece.generatePos = at;
         piece.generateScale = 0.52f;
@@ -313,6 +325,7 @@ public partial class Board : GameComponent
     /// <summary>The small-screen layout of the three spawn slots.</summary>
     public void setSmallScreen()
     {
+        captureSlotLayout();
         for (int i = 0; i < 3; i++)
         {
             var t = Transform.FindExpected(NAME_SPAWN_SLOT + i);
@@ -321,6 +334,49 @@ public partial class Board : GameComponent
             t.LocalPosition = new Vector3(t.LocalPosition.X, -6.8f, 0);
         }
     }
+
+    /// <summary>Puts the spawn slots back as the scene made them (a window resized out of the small-screen layout).</summary>
+    public void setNormalScreen()
+    {
+        captureSlotLayout();
+        for (int i = 0; i < 3 && i < slotLayout!.Length; i++)
+        {
+            var t = Transform.Find("SpawnSlot" + i);
+            if (t == null || slotLayout[i] is not var (pos, scale)) continue;
+            t.LocalPosition = pos;
+            t.LocalScale = scale;
+        }
+    }
+
+    private (Vector3 pos, Vector3 scale)?[]? slotLayout;
+
+    private void captureSlotLayout()
+    {
+        if (slotLayout != null) return;
+        slotLayout = new (Vector3, Vector3)?[3];
+        for (int i = 0; i < 3; i++)
+            if (Transform.Find("SpawnSlot" + i) is { } t) slotLayout[i] = (t.LocalPosition, t.LocalScale);
+    }
+
+    /// <summary>
+    /// After the layout has moved the board or its slots, puts each resting pending piece back on its slot (a
+    /// piece being dragged keeps following the pointer and returns to the new place).
+    /// </summary>
+    public void relayoutPending()
+    {
+        for (int i = 0; i < listSpawnSlots.Count; i++)
+        {
+            var slot = listSpawnSlots[i];
+            var piece = slot.item;
+            if (piece == null || piece.IsDestroyed || piece.GameObject == null || piece.GameObject.DestroyRequested) continue;
+            var at = restPosition(slot, piece);
+            if (!piece.dragging) piece.Transform.Position = at;
+            piece.generatePos = at;
+        }
+    }
+
+    private static Vector3 restPosition(SpawnSlot slot, BlockItem piece) =>
+        slot.Transform.Position - new Vector3(0, piece.blockDistanceH * 0.52f * (piece.getMaxR() + 1) * 0.5f, 0);
 
     /// <summary>The player's block colour: -1 gives random colours, otherwise every dot and piece takes it.</summary>
     public void setFixColor(int color)
