@@ -69,7 +69,8 @@ public class StrictRunTests
             .Append((what: "the game", args: new[] { "--frames", "3000" }))
             .ToList();
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.ForEach(runs, run =>
+        // Half the cores: the app's other tests (the kill test's runs) go on beside these.
+        Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, run =>
         {
             var args = new[] { "--headless", "--strict", "--data-dir", AppRun.TempDir(), "--seed", "3" }.Concat(run.args).ToArray();
             var (code, _, err) = AppRun.Run(false, args);
