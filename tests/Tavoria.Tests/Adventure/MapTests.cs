@@ -376,4 +376,33 @@ public class MapTests
         if (sound) Assert.True(footsteps > 2, "no footstep played");
         else Assert.Equal(2, footsteps);
     }
+    /// <summary>
+    /// The decorations beside the path stand in the same places in every build of a map, also in a fresh
+    /// engine context, and the seed they come from is a fixed figure of the map's art name rather than a
+    /// string hash that changes from one launch to the next.
+    /// </summary>
+    [Fact]
+    public void A_maps_decorations_stand_in_the_same_places_at_every_launch()
+    {
+        static List<Vector2> Layout(MapDescription d)
+        {
+            EngineContext.Begin();
+            _ = new Scene();
+            var map = MapBuilder.Build(d, null);
+            return map.Transform.FindDeep("Backdrop")!.Children.Where(c => c.Name == "Deco")
+                .Select(c => c.GameObject.RectTransform!.AnchoredPosition).ToList();
+        }
+
+        var layouts = new List<List<Vector2>>();
+        foreach (var d in MapBuilder.Descriptions)
+        {
+            var first = Layout(d);
+            Assert.NotEmpty(first);
+            Assert.Equal(first, Layout(d));
+            layouts.Add(first);
+        }
+        Assert.Equal(4, layouts.Select(l => string.Join(";", l)).Distinct().Count());
+        Assert.Equal(new uint[] { 0x3a520d2f, 0xc84a9df5, 0xee4d185d, 0x7c45a923 },
+            MapBuilder.Descriptions.Select(d => MapBuilder.DecorationSeed(d.art)));
+    }
 }

@@ -205,7 +205,7 @@ public static class MapBuilder
                 new Vector2(1080, TileHeight + 2), new Vector2(0.5f, 0));
             img.RaycastTarget = false;
         }
-        uint seed = (uint)d.art.GetHashCode(StringComparison.Ordinal) | 1u;
+        uint seed = DecorationSeed(d.art);
         for (float y = 260; y < hc - 200; y += 340)
         {
             seed = seed * 1664525u + 1013904223u;
@@ -219,6 +219,21 @@ public static class MapBuilder
             var img = SceneKit.Image("Deco", back.Transform, d.art + "_deco", new Vector2(x, y), new Vector2(size, size), new Vector2(0.5f, 0));
             img.RaycastTarget = false;
         }
+    }
+
+    /// <summary>
+    /// The seed of a map's scattered decorations: an FNV-1a hash of its art name, the same in every run
+    /// (a string's own hash code changes from one launch to the next), never 0.
+    /// </summary>
+    public static uint DecorationSeed(string art)
+    {
+        uint h = 2166136261u;
+        foreach (char ch in art)
+        {
+            h = (h ^ (ch & 0xFFu)) * 16777619u;
+            h = (h ^ (uint)(ch >> 8)) * 16777619u;
+        }
+        return h | 1u;
     }
 
     private static bool Overlaps(Vector2 a, float sizeA, Vector2 b, float sizeB) =>
