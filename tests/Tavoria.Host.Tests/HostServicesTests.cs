@@ -170,11 +170,45 @@ public class HostServicesTests : HostTestBase
         Assert.Contains(Log.Lines, l => l.StartsWith("host: " + ReminderStore.FileName));
     }
 
-    [Fact]
-    public void AnOversizedRemindersFileIsNotRead()
+    [Theory]
+    [InlineData("oversized")]
+    [InlineData("not UTF-8")]
+    [InlineData("a pipe")]
+    [InlineData("a folder")]
+    public async Task ARemindersFileThatIsNoSmallTextFileIsRefusedWithoutHoldingTheStart(string what)
     {
-        File.WriteAllText(Path.Combine(TempFolder, ReminderStore.FileName), new string(' ', (int)ReminderStore.MaxFileBytes + 1) + "[]");
-        Install();
-        Assert.Contains(Log.Lines, l => l.Contains("is larger than"));
+        string file = Path.Combine(TempFolder, ReminderStore.FileName);
+        switch (what)
+        {
+            case "oversized": File.WriteAllText(file, new string(' ', ReminderStore.MaxFileBytes + 1) + "[]"); break;
+            case "not UTF-8": File.WriteAllBytes(file, new byte[] { (byte)'[', 0xFF, 0xFE, (byte)']' }); break;
+            case "a pipe": if (!MakePipe(file)) return; break;
+            case "a folder": Directory.CreateDirectory(file); break;
+        }
+        var host = await Task.Run(() => Install()).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Empty(host.Notifications);
+        Assert.Contains(Log.Lines, l => l.StartsWith("host: " + ReminderStore.FileName + " refused ("));
+    }
+
+    [Fact]
+    public void RemindersAreWrittenInOneStepAlsoOverALeftoverPipeWhereTheTemporaryFileGoes()
+    {
+        string file = Path.Combine(TempFolder, ReminderStore.FileName);
+        MakePipe(file + ".tmp");
+        var store = new ReminderStore(TempFolder);
+        var reminder = new ScheduledNotification("Tavoria", "We miss you!", "8:7:00", "1") { Since = new DateTime(2025, 3, 9, 8, 0, 0) };
+        store.Save(new[] { reminder }, _ => { });
+        Assert.True(store.Flush(TimeSpan.FromSeconds(20)), "the write hung");
+        Assert.False(File.Exists(file + ".tmp"), "the temporary file was left behind");
+        var back = Assert.Single(store.Load(_ => { }));
+        Assert.Equal(("We miss you!", "8:7:00", reminder.Since), (back.Text, back.TimeOfDay, back.Since));
+    }
+
+    private static bool MakePipe(string path)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        using var p = System.Diagnostics.Process.Start("mkfifo", path);
+        p.WaitForExit();
+        return p.ExitCode == 0;
     }
 }
