@@ -38,7 +38,7 @@ public class LevelEndingJourneyTests
     public enum Exit { Next, Map, Retry }
 
     // Lone holes only: the single dot fits, nothing bigger. (2, 2) completes no line.
-    private static readonly string[] Cornered =
+    internal static readonly string[] Cornered =
         { "#######.", "######.#", "#####.##", "####.###", "###.####", ".#.#####", "#.######", "##.#####" };
 
     // The top row one dot short, its dots carrying green gems; elsewhere a lone hole in every row and column.

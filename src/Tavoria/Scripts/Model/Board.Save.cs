@@ -40,6 +40,18 @@ public partial class Board
         Prefs.Save();
     }
 
+    /// <summary>
+    /// Lets the saved classic game go once its game over has been told: "classic_data" is emptied and the
+    /// store saved (the best score with it), so the next launch starts a new game, as the game-over popup's
+    /// continue does. Nothing in an adventure level.
+    /// </summary>
+    public void forgetCurrent()
+    {
+        if (adventureLevel != null) return;
+        Prefs.SetString(CLASSIC_DATA, "");
+        Prefs.Save();
+    }
+
     /// <summary>The board as the JSON text of a <see cref="BoardJson"/>.</summary>
     public string toString()
     {
