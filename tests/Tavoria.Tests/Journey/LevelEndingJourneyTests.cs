@@ -220,6 +220,45 @@ public class LevelEndingJourneyTests
     }
 
     /// <summary>
+    /// The adventure's seven days run out while its last level's result is up, and the game is away for the
+    /// night; back, the next adventure is on offer. The finish still belongs to the adventure the level was
+    /// played in: that one is finished and its character granted, and the new one is left as it was.
+    /// </summary>
+    [Fact]
+    public void The_last_level_finishes_its_own_adventure_when_the_offer_turns_under_its_result()
+    {
+        using var rig = new JourneyRig();
+        rig.WriteLevel(JourneyRig.MaxLevel, gem: false);
+        rig.Launch(() =>
+        {
+            JourneyRig.Progress(49, 49)();
+            // A minute of the seven days left.
+            Prefs.SetInt(AdventureManager.KEY_LAST_STARTTIME, (int)GameClock.TimeTick - AdventureManager.DURATION + 60);
+        });
+        rig.Click(rig.Home("AdventureButton"));
+        rig.RunUntil(() => rig.Map is { runnerScroller: null, currentLevel: 50 }, 5, "the map at level 50");
+        rig.Click(rig.Map!.buttonText!.Transform.Parent!.GameObject);
+        rig.RunUntil(() => rig.board.adventureLevel != null && rig.Listed<AdventureTargetPopup>() == null, 5, "level 50");
+        Play(rig, false, Outcome.Win);
+        rig.RunUntil(() => rig.Listed<AdventureComplete>() != null, 5, "the result popup");
+
+        rig.scene.SendPause(true);
+        rig.game.clock.Now = rig.game.clock.Now.AddHours(13);
+        rig.scene.SendPause(false);
+        Assert.Equal("map2", AdventureManager.INSTANCE!.currentAdventure);
+
+        rig.RunUntil(() => rig.Listed<GetRewardPopup>() != null, 12, "the reward at the end of the finish run");
+        var own = AdventureManager.getInfo("map1")!;
+        var next = AdventureManager.getInfo("map2")!;
+        Assert.Equal(own.rewardId, rig.Listed<GetRewardPopup>()!.rewardId);
+        Assert.Equal("map1", rig.Map!.adventureId);
+        Assert.True(AdventureManager.isAdventureFinished("map1"));
+        Assert.False(AdventureManager.isAdventureFinished("map2"));
+        Assert.Equal(1, Prefs.GetInt(GetRewardPopup.KEY_UNLOCKED + own.rewardId, 0));
+        Assert.Equal(0, Prefs.GetInt(GetRewardPopup.KEY_UNLOCKED + next.rewardId, 0));
+    }
+
+    /// <summary>
     /// Gems still flying when nothing fits hold the game over back; when they land short of the target the
     /// level is lost as any other: reported once, the banner, then the failed result.
     /// </summary>

@@ -105,20 +105,23 @@ public partial class AdventureManager
     }
 
     /// <summary>
-    /// Opens the map for the run past the last level to the reward, and marks the adventure finished. Without an
-    /// adventure on offer or its map, only logs: marking it finished then would lose the reward for good.
+    /// Opens the map of <paramref name="adventureId"/>, the adventure whose last level was just completed, for
+    /// the run past that level to the reward, and marks that adventure finished. It is the level's own
+    /// adventure rather than the one on offer: the offer may have turned to the next adventure while the
+    /// level was played (the seven days ran out and the home screen was refreshed). Without its map, only
+    /// logs: marking it finished then would lose the reward for good.
     /// </summary>
-    public void showFinishCurrentAdventure()
+    public void showFinishCurrentAdventure(string adventureId)
     {
-        var map = currentAdventure == "" ? null : getMap(currentAdventure);
+        var map = adventureId == "" ? null : getMap(adventureId);
         if (map == null)
         {
-            Log.Info("showFinishCurrentAdventure: no map for " + currentAdventure);
+            Log.Info("showFinishCurrentAdventure: no map for " + adventureId);
             return;
         }
-        int m = getMaxLevel(currentAdventure);
+        int m = getMaxLevel(adventureId);
         UIController.INSTANCE?.showAdventureMap(map, m, m + 1);
-        onAdventureFinished(currentAdventure);
+        onAdventureFinished(adventureId);
     }
 
     /// <summary>

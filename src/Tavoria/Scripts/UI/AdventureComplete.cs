@@ -276,10 +276,12 @@ public class AdventureComplete : GameComponent
         Log.Info("Adventure Finished");
         var animator = GetComponent<Animator>();
         if (animator != null) animator.Enabled = false;
+        // The finish belongs to the adventure the level was played in, whatever is on offer by now.
+        string adventureId = adventureLevel?.adventureID ?? Board.INSTANCE?.adventureId ?? "";
         doSmthAfter(0.3f, () =>
         {
             GameObject.Destroy(GameObject);
-            AdventureManager.INSTANCE?.showFinishCurrentAdventure();
+            AdventureManager.INSTANCE?.showFinishCurrentAdventure(adventureId);
         });
     }
 
