@@ -116,7 +116,8 @@ public class MapTests
     }
 
     /// <summary>
-    /// At every level of every map the runner ends its run in view with its level badge above it: clear of
+    /// At every level of every map the runner ends its run in view with its level badge just above its head,
+    /// centred on it (the badge's bottom within a few units of the top of the character's square): clear of
     /// the top bar and of the bottom bar.
     /// </summary>
     [Fact]
@@ -137,6 +138,12 @@ public class MapTests
                 Assert.True(badgeTop <= scroll + rig.ViewHeight - top, $"map {m + 1} level {level}: the badge is under the top bar");
                 Assert.True(runnerFoot >= scroll + bottom, $"map {m + 1} level {level}: the runner is under the bottom bar");
                 Assert.True(rig.LevelCover.ActiveInHierarchy);
+                // The badge and the character are children of the runner's holder, anchored at its centre.
+                var character = rig.map.runner!.GameObject.RectTransform!;
+                float head = character.AnchoredPosition.Y + character.Size.Y / 2;
+                float badgeBottom = badge.AnchoredPosition.Y - badge.Size.Y / 2;
+                Assert.InRange(badgeBottom - head, -25f, 10f);
+                Assert.Equal(character.AnchoredPosition.X, badge.AnchoredPosition.X);
             }
         }
     }

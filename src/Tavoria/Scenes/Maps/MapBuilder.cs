@@ -33,6 +33,9 @@ public static class MapBuilder
     /// <summary>Height of the reward's stage above the path's end, where the finish run stops.</summary>
     public const float RewardRise = 260;
 
+    /// <summary>Height of the runner's level badge's centre above the centre of the runner's holder.</summary>
+    public const float BadgeLift = 135;
+
     /// <summary>Height of one background tile.</summary>
     public const float TileHeight = 1920;
 
@@ -331,7 +334,9 @@ public static class MapBuilder
         run.RectTransform!.Pivot = new Vector2(0.5f, 0.2f);
         run.AddComponent<MapPathFollower>().pathX = y => PathX(d, y);
         map.runningObject = run;
-        var cover = SceneKit.Image(Map.NAME_LEVEL_COVER, run.Transform, "map_badge", new Vector2(0, 215), new Vector2(130, 110));
+        // The badge's pointer rests on the top of the character's square (the small character stands centred
+        // in the holder), so the number reads as the runner's and not as the next marker's.
+        var cover = SceneKit.Image(Map.NAME_LEVEL_COVER, run.Transform, "map_badge", new Vector2(0, BadgeLift), new Vector2(130, 110));
         cover.RaycastTarget = false;
         var t = SceneKit.Label("Level", cover.Transform, "1", new Vector2(0, 10), 56, new Vector2(110, 70));
         t.OutlineColor = new Color(0.5f, 0.2f, 0.05f);
