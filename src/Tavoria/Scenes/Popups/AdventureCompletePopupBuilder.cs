@@ -50,7 +50,7 @@ public static class AdventureCompletePopupBuilder
         foreach (var layout in new[] { AdventureComplete.NAME_SCORE_LAYOUT, AdventureComplete.NAME_GEMS_LAYOUT })
         {
             var holder = SceneKit.Ui(layout, welldone, centre, Vector2.Zero, new Vector2(760, 380));
-            var head = SceneKit.Ui("Headline", holder.Transform, centre, layout == AdventureComplete.NAME_GEMS_LAYOUT ? new Vector2(0, 40) : Vector2.Zero, new Vector2(760, 380));
+            var head = SceneKit.Ui("Headline", holder.Transform, centre, Vector2.Zero, new Vector2(760, 380));
             head.AddComponent<SkeletonGraphic>().Skeleton = LevelHeadline.Data;
         }
 
