@@ -21,6 +21,10 @@ public sealed class Options
     public int? MaxSets;
     public string? Level;
     public bool Help;
+    public bool Profile;
+    public int? ProfileMinutes;
+    public bool ProfileWindow;
+    public string? ProfileShots;
 
     public const string Usage = """
         Tavoria — a block puzzle game.
@@ -41,6 +45,11 @@ public sealed class Options
           --ads none          the host reports no adverts loaded
           --debug             debug keys and switches
           --verbose           echo the log to the console
+          --profile           play the costliest moments on an emulated window (no GPU) and print
+                              frame times, textures and memory; then --profile-minutes N (default 60)
+                              of accelerated play with the memory each minute; --profile-window
+                              measures a real window instead, --profile-shots DIR saves each moment's
+                              last frame there (window only)
           --help              this text
         """;
 
@@ -79,6 +88,10 @@ public sealed class Options
                 case "--ads": o.Ads = Next(); break;
                 case "--max-sets": o.MaxSets = NextInt(); break;
                 case "--level": o.Level = Next(); break;
+                case "--profile": o.Profile = true; break;
+                case "--profile-minutes": o.ProfileMinutes = NextInt(); break;
+                case "--profile-window": o.ProfileWindow = true; break;
+                case "--profile-shots": o.ProfileShots = Next(); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }

@@ -33,6 +33,7 @@ public static class Program
         Rng.Source = o.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
         try
         {
+            if (o.Profile) return Profiling.ProfileRun.Run(o, dataDir, Console.Out);
             return Run(o, dataDir);
         }
         catch (Exception e)

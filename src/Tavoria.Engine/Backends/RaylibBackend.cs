@@ -10,7 +10,7 @@ namespace Tavoria.Engine.Backends;
 /// A resizable native window drawn with the GPU: portrait 9:16 sized to fit the screen unless a size is
 /// given, high-DPI aware, aiming at 120 frames a second.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IFrameStats
 {
     private readonly FrameBuilder builder = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -18,7 +18,7 @@ public sealed class RaylibBackend : IBackend
     private bool wasMinimised, wasFocused = true;
     private bool pointerDown;
     private Vector2 lastPointer = new(-1, -1);
-    private readonly List<Texture> uploaded = new();
+    private readonly TextureResidency textures = new(new RaylibTextureDevice());
     private static readonly (KeyboardKey Ray, Key Key)[] KeyMap = BuildKeyMap();
 
     public RaylibBackend(string title, int? width = null, int? height = null, int targetFps = 120)
@@ -57,6 +57,12 @@ public sealed class RaylibBackend : IBackend
 
     public event Action<bool>? Paused;
     public event Action<bool>? Focused;
+
+    /// <summary>The textures on the GPU.</summary>
+    public TextureResidency Textures => textures;
+
+    /// <summary>Texture switches in the last frame drawn.</summary>
+    public int LastTextureSwitches { get; private set; }
 
     public float BeginFrame()
     {
@@ -113,13 +119,16 @@ public sealed class RaylibBackend : IBackend
     private unsafe void DrawQuads(ReadOnlySpan<DrawQuad> quads)
     {
         Rlgl.DisableBackfaceCulling();
+        textures.BeginFrame();
         uint current = uint.MaxValue;
         bool open = false;
+        int switches = 0;
         foreach (ref readonly var q in quads)
         {
-            var tex = Upload(q.Texture);
+            var tex = (Texture2D)textures.Use(q.Texture);
             if (tex.Id != current)
             {
+                switches++;
                 if (open) { Rlgl.End(); open = false; }
                 Rlgl.SetTexture(tex.Id);
                 current = tex.Id;
@@ -141,19 +150,9 @@ public sealed class RaylibBackend : IBackend
             }
         }
         if (open) Rlgl.End();
+        LastTextureSwitches = switches;
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
-    }
-
-    private Texture2D Upload(Texture t)
-    {
-        if (t.DeviceHandle is Texture2D existing) return existing;
-        // The uploader fills transparent pixels with their neighbours' colour so filtering leaves no dark fringes.
-        var tex = RaylibTextures.Upload(new Graphics.ImageData(t.Width, t.Height, t.Pixels));
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        t.DeviceHandle = tex;
-        uploaded.Add(t);
-        return tex;
     }
 
     public bool SaveScreenshot(string path)
@@ -207,9 +206,29 @@ public sealed class RaylibBackend : IBackend
 
     public void Dispose()
     {
-        foreach (var t in uploaded)
-            if (t.DeviceHandle is Texture2D tex) Raylib.UnloadTexture(tex);
-        uploaded.Clear();
+        textures.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}
+
+/// <summary>GPU textures through Raylib: straight-alpha RGBA8, clamped at the edges, filtered bilinearly.</summary>
+internal sealed unsafe class RaylibTextureDevice : ITextureDevice
+{
+    public object Create(Texture texture, ReadOnlySpan<byte> rgba)
+    {
+        Texture2D tex;
+        fixed (byte* data = rgba)
+        {
+            var raw = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(raw);
+        }
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    public void Destroy(object handle)
+    {
+        if (handle is Texture2D { Id: not 0 } tex) Raylib.UnloadTexture(tex);
     }
 }
