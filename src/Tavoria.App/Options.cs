@@ -25,6 +25,7 @@ public sealed class Options
     public int? ProfileMinutes;
     public bool ProfileWindow;
     public string? ProfileShots;
+    public bool ProfileMemoryStore;
 
     public const string Usage = """
         Tavoria — a block puzzle game.
@@ -49,7 +50,8 @@ public sealed class Options
                               frame times, textures and memory; then --profile-minutes N (default 60)
                               of accelerated play with the memory each minute; --profile-window
                               measures a real window instead, --profile-shots DIR saves each moment's
-                              last frame there (window only)
+                              last frame there (window only), --profile-memory-store keeps the
+                              preference store in memory (the frames without the store's writes)
           --help              this text
         """;
 
@@ -92,6 +94,7 @@ public sealed class Options
                 case "--profile-minutes": o.ProfileMinutes = NextInt(); break;
                 case "--profile-window": o.ProfileWindow = true; break;
                 case "--profile-shots": o.ProfileShots = Next(); break;
+                case "--profile-memory-store": o.ProfileMemoryStore = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }

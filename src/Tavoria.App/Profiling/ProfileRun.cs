@@ -33,6 +33,14 @@ public static class ProfileRun
         Prefs.SetInt("first_playgame", 0);
         Prefs.SetInt("highscore", 1200);
         Prefs.Save();
+        if (o.ProfileMemoryStore)
+        {
+            // The store kept in memory only: what the frames cost without the writes of the store.
+            Prefs.UseMemoryOnly();
+            Prefs.SetInt("tutorial_finish", 1);
+            Prefs.SetInt("first_playgame", 0);
+            Prefs.SetInt("highscore", 1200);
+        }
 
         IBackend backend = o.ProfileWindow
             ? new RaylibBackend("Tavoria", o.Width ?? 1080, o.Height ?? 1920) { FixedStep = Step }
@@ -51,7 +59,7 @@ public static class ProfileRun
         Startup.Build(scene, o, backend, null);
 
         var run = new Runner(scene, backend, output, o.ProfileShots);
-        output.WriteLine($"profile {backend.Width}x{backend.Height}, {(o.ProfileWindow ? "window" : "emulated window")}; scene built {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
+        output.WriteLine($"profile {backend.Width}x{backend.Height}, {(o.ProfileWindow ? "window" : "emulated window")}{(o.ProfileMemoryStore ? ", store in memory" : "")}; scene built {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
         output.WriteLine(Runner.Header);
         run.Measure("loading screen and hand-over", Until(() => UIController.INSTANCE is { loadingUI: { } l } && !l.ActiveSelf, 10f), extraSeconds: 1f);
         run.Measure("home screen", Wait(2f));
@@ -72,6 +80,17 @@ public static class ProfileRun
         run.Measure("new-best popup", Sequence(Do(ClearPopups), Do(NewBest), Wait(4.5f)));
         run.Measure("back home", Sequence(Do(ClearPopups), Do(() => UIController.INSTANCE!.showHome(true)), Wait(2f)));
         run.Summary("every screen visited");
+        {
+            var stats = (IFrameStats)backend;
+            output.WriteLine($"textures uploaded {stats.Textures.Uploads}, freed {stats.Textures.Frees}, frames that waited for pixels {stats.Textures.Waits}");
+        }
+        if (o.Verbose)
+        {
+            var stats = (IFrameStats)backend;
+            output.WriteLine("  waited for: " + string.Join(", ", stats.Textures.Waited.GroupBy(n => n).Select(g => g.Count() > 1 ? $"{g.Key} x{g.Count()}" : g.Key)));
+            foreach (var (n, w, h) in stats.Textures.Largest(20)) output.WriteLine($"  texture {n} {w}x{h} {w * h * 4 / 1048576.0:F1} MB");
+            foreach (var (g, c, b) in stats.Textures.ByGroup().Take(20)) output.WriteLine($"  group {g}: {c} textures, {b / 1048576.0:F1} MB");
+        }
 
         int minutes = o.ProfileMinutes ?? 60;
         if (minutes > 0) run.Soak(minutes, Sequence(Do(ClearPopups), Do(() => UIController.INSTANCE!.showGame(true)), Play()));
@@ -185,7 +204,7 @@ public static class ProfileRun
     private sealed class Runner
     {
         public const string Header =
-            "moment                            frames   p50 ms   p99 ms   max ms  switches  textures  tex MB  heap MB  rss MB";
+            "moment                            frames   p50 ms   p99 ms   max ms  switches  textures  tex MB  heap MB  rss MB  gc0/1/2";
 
         private readonly Scene scene;
         private readonly IBackend backend;
@@ -209,6 +228,7 @@ public static class ProfileRun
         }
 
         private string? shot;
+        private double tickMs;
 
         /// <summary>One frame as the app runs it; its processor time in milliseconds.</summary>
         private double Frame()
@@ -226,6 +246,7 @@ public static class ProfileRun
             float dt = backend.BeginFrame();
             scene.Tick(dt);
             AudioSystem.Backend.Update(dt);
+            tickMs = watch.Elapsed.TotalMilliseconds;
             backend.Present(scene);
             watch.Stop();
             shot = null;
@@ -250,7 +271,11 @@ public static class ProfileRun
 
             void Step()
             {
+                int gc = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
                 double ms = Frame();
+                int gcAfter = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
+                if (ms > 8.3 && Environment.GetEnvironmentVariable("TAVORIA_PROFILE_SLOW") == "1")
+                    output.WriteLine($"    slow frame {ms:F1} ms at {Time.TimeSinceStart:F2} s in {name} (tick {tickMs:F1} ms){(gcAfter != gc ? $" (collections {gcAfter - gc})" : "")}");
                 times.Add(ms);
                 switches = Math.Max(switches, stats.LastTextureSwitches);
                 worstSwitches = Math.Max(worstSwitches, stats.LastTextureSwitches);
@@ -269,9 +294,9 @@ public static class ProfileRun
         private string Row(string name, List<double> sorted, int switches)
         {
             var (heap, rss) = Memory(collect: false);
-            return string.Format(CultureInfo.InvariantCulture, "{0,-32} {1,7} {2,8:F2} {3,8:F2} {4,8:F2} {5,9} {6,9} {7,7:F1} {8,8:F1} {9,7:F1}",
+            return string.Format(CultureInfo.InvariantCulture, "{0,-32} {1,7} {2,8:F2} {3,8:F2} {4,8:F2} {5,9} {6,9} {7,7:F1} {8,8:F1} {9,7:F1}  {10}/{11}/{12}",
                 name, sorted.Count, Pct(sorted, 0.5), Pct(sorted, 0.99), sorted.Count == 0 ? 0 : sorted[^1], switches,
-                stats.Textures.Count, stats.Textures.Bytes / 1048576.0, heap, rss);
+                stats.Textures.Count, stats.Textures.Bytes / 1048576.0, heap, rss, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         }
 
         /// <summary>Plays for <paramref name="minutes"/> of game time as fast as it goes, printing memory each minute.</summary>

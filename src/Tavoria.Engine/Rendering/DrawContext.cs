@@ -18,6 +18,9 @@ public sealed class DrawContext
     /// <summary>Local (y up) to screen (pixels, y down) for the drawable being emitted.</summary>
     public Matrix4x4 ToScreen { get; set; }
 
+    /// <summary>Screen pixels per unit of the canvas being emitted, whatever its objects' own scales (1 outside canvases).</summary>
+    public float CanvasScale { get; set; } = 1f;
+
     public void Clear()
     {
         Count = 0;

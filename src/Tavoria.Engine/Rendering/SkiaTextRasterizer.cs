@@ -3,18 +3,23 @@ using Tavoria.Engine.Graphics;
 
 namespace Tavoria.Engine.Rendering;
 
-/// <summary>Draws UI texts with the system's bold sans font, outlined and shadowed, at the screen's scale.</summary>
+/// <summary>
+/// Draws UI texts with the system's bold sans font, outlined and shadowed, at the scale asked for. The
+/// texture comes back at once with its size measured; its pixels are drawn on a worker thread. A text
+/// shown by several objects shares one texture, and a texture nothing shows any more is let go.
+/// </summary>
 public sealed class SkiaTextRasterizer : ITextRasterizer
 {
-    private readonly Dictionary<(string, TextStyle, float), Texture> cache = new();
+    private readonly Dictionary<(string, TextStyle, float), WeakReference<Texture>> cache = new();
+    private int pruneAt = 256;
 
-    /// <summary>Textures kept before the oldest are forgotten.</summary>
-    public int CacheLimit { get; set; } = 512;
+    /// <summary>Texts remembered (some perhaps let go already).</summary>
+    public int Remembered => cache.Count;
 
     public Texture? Rasterize(string text, TextStyle style, float pixelScale)
     {
         var key = (text, style, pixelScale);
-        if (cache.TryGetValue(key, out var tex)) return tex;
+        if (cache.TryGetValue(key, out var known) && known.TryGetTarget(out var tex)) return tex;
         var s = new Graphics.TextStyle(style.Size * pixelScale, ToRgba(style.Color))
         {
             OutlineWidth = style.OutlineWidth * pixelScale,
@@ -25,11 +30,20 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
             ShadowColour = ToRgba(style.ShadowColor),
             Alignment = TextAlignment.Center,
         };
-        var img = TextRaster.Render(text, s);
-        if (img.Width <= 0 || img.Height <= 0) return null;
-        tex = new Texture("text:" + text, img.Width, img.Height, img.Pixels);
-        if (cache.Count >= CacheLimit) cache.Clear();
-        cache[key] = tex;
+        var (w, h) = TextRaster.ImageSize(text, s);
+        if (w <= 0 || h <= 0) return null;
+        tex = new Texture("text:" + text, w, h, Task.Run(() =>
+        {
+            var img = TextRaster.Render(text, s);
+            img.BleedIntoTransparent(1);
+            return img.Pixels;
+        })) { EdgesPrepared = true };
+        if (cache.Count >= pruneAt)
+        {
+            foreach (var k in cache.Where(e => !e.Value.TryGetTarget(out _)).Select(e => e.Key).ToList()) cache.Remove(k);
+            pruneAt = Math.Max(256, cache.Count * 2);
+        }
+        cache[key] = new WeakReference<Texture>(tex);
         return tex;
     }
 

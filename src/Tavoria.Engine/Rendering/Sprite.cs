@@ -23,16 +23,27 @@ public sealed class Sprite
     }
 
     public string Name { get; }
-    public Texture Texture { get; }
+    public Texture Texture { get; private set; }
 
     /// <summary>The pixel region within the texture.</summary>
-    public int X { get; }
-    public int Y { get; }
-    public int W { get; }
-    public int H { get; }
+    public int X { get; private set; }
+    public int Y { get; private set; }
+    public int W { get; private set; }
+    public int H { get; private set; }
 
     /// <summary>Texture pixels per reference unit.</summary>
-    public float RasterScale { get; }
+    public float RasterScale { get; private set; }
+
+    /// <summary>
+    /// Draws the same art from other pixels from now on (the drawing made again at another scale): the native
+    /// size stays what it was, so whatever shows the sprite keeps its layout.
+    /// </summary>
+    public void Retexture(Texture texture, int x, int y, int w, int h, float rasterScale)
+    {
+        Texture = texture;
+        X = x; Y = y; W = w; H = h;
+        RasterScale = rasterScale <= 0 ? 1 : rasterScale;
+    }
 
     /// <summary>The pivot, 0 to 1 of the size, from the bottom-left.</summary>
     public Vector2 Pivot { get; }

@@ -8,8 +8,13 @@ using Tavoria.Engine.Services;
 namespace Tavoria.Art;
 
 /// <summary>
-/// The game's vector art, rasterised on first use at the screen's scale and kept. Sizes are reference
-/// units of the 1080 by 1920 layout; a sprite's native size is the size asked for (or its drawing's own size).
+/// The game's vector art at the screen's scale. Sizes are reference units of the 1080 by 1920 layout; a
+/// sprite's native size is the size asked for (or its drawing's own size). Asking for a sprite never
+/// rasterises in the caller's frame: the sprite comes back at once, its size known, while its pixels are
+/// made on a worker thread, and the frame that first draws it waits only for what is not done by then (so
+/// art asked for ahead, while the loading screen shows, costs no frame anything). Small drawings share
+/// atlas pages. When the screen's scale changes, every sprite is made again at the new scale in the
+/// background and takes its new pixels once they are ready (<see cref="ApplyRescaled"/>).
 /// Headless, nothing is rasterised: sprites keep their sizes over a plain white texture.
 /// </summary>
 public static partial class ArtLibrary
@@ -17,6 +22,22 @@ public static partial class ArtLibrary
     private static readonly Dictionary<(string, float, float), Sprite> cache = new();
     private static readonly Dictionary<string, string?> sources = new();
     private static readonly Dictionary<string, Vector2> sizes = new();
+    private static readonly List<Rescaled> rescaling = new();
+    private static AtlasPage? page;
+    private static int pages;
+
+    /// <summary>A drawing with no edge of its own (a soft gradient) is rasterised at most this many pixels wide and scaled up.</summary>
+    public const int SoftArtPixels = 320;
+
+    /// <summary>Drawings at most this many pixels on each side share atlas pages.</summary>
+    public const int AtlasMaxSide = 160;
+
+    /// <summary>The first atlas page's side; later pages (for art first asked for in play) are half as wide and high.</summary>
+    public const int AtlasPageSide = 1024;
+
+    private static readonly HashSet<string> softArt = new() { "glow" };
+
+    private readonly record struct Rescaled(Sprite Sprite, Texture Texture, int X, int Y, int W, int H, float RasterScale);
 
     /// <summary>Texture pixels per reference unit: the screen's scale.</summary>
     public static float PixelScale { get; private set; } = 0.5f;
@@ -27,13 +48,60 @@ public static partial class ArtLibrary
     /// <summary>World units per reference unit's hundred: a sprite of 100 reference units is one world unit.</summary>
     public const float PixelsPerUnit = 100f;
 
-    /// <summary>Sets the scale art is rasterised at; clears what was made at another scale.</summary>
+    /// <summary>Sprites made so far.</summary>
+    public static int Count => cache.Count;
+
+    /// <summary>Sprites being made again at a new scale that have not taken their new pixels yet.</summary>
+    public static int RescalePending => rescaling.Count;
+
+    /// <summary>
+    /// Sets the scale art is rasterised at. Going headless (or back) forgets what was made; a new scale
+    /// starts making every sprite again at that scale, and each takes its new pixels in
+    /// <see cref="ApplyRescaled"/> once they are ready, so the screen never waits for them.
+    /// </summary>
     public static void Configure(float pixelScale, bool headless)
     {
         pixelScale = MathF.Max(0.1f, pixelScale);
-        if (MathF.Abs(pixelScale - PixelScale) > 0.001f || headless != Headless) cache.Clear();
+        bool rescale = MathF.Abs(pixelScale - PixelScale) > 0.001f;
+        if (headless != Headless)
+        {
+            cache.Clear();
+            rescaling.Clear();
+            page = null;
+        }
         PixelScale = pixelScale;
         Headless = headless;
+        if (rescale && !headless && cache.Count > 0) Rescale();
+    }
+
+    /// <summary>Gives every sprite made again at the new scale whose pixels are ready its new pixels; answers how many.</summary>
+    public static int ApplyRescaled()
+    {
+        int applied = 0;
+        for (int i = rescaling.Count - 1; i >= 0; i--)
+        {
+            var r = rescaling[i];
+            if (!r.Texture.IsReady) continue;
+            r.Sprite.Retexture(r.Texture, r.X, r.Y, r.W, r.H, r.RasterScale);
+            rescaling.RemoveAt(i);
+            applied++;
+        }
+        return applied;
+    }
+
+    private static void Rescale()
+    {
+        rescaling.Clear();
+        // The pages of the old scale stay with the sprites that still show them; new pages take the new art.
+        page = null;
+        foreach (var ((name, width, _), sprite) in cache)
+        {
+            if (Source(name) is not { } svg || sprite.SizeOverride != null) continue;
+            var native = NativeSize(name);
+            var (tex, x, y, w, h) = Make(name, svg, native, width / native.X);
+            rescaling.Add(new Rescaled(sprite, tex, x, y, w, h, w / sprite.Size.X));
+        }
+        Log.Info($"art: {rescaling.Count} drawings being made again at {PixelScale:0.###} pixels a unit");
     }
 
     /// <summary>The SVG text of a drawing by name ("dot_t1_0"), or null.</summary>
@@ -59,32 +127,13 @@ public static partial class ArtLibrary
     }
 
     /// <summary>
-    /// Rasterises many drawings at once on worker threads, so the first frame does not wait for them
-    /// one by one; each (name, width) is then ready for <see cref="Get"/> with the same arguments.
+    /// Starts making many drawings at once, so that they are ready when first shown; each (name, width) is
+    /// then what <see cref="Get"/> gives for the same arguments.
     /// </summary>
     public static void Preload(IEnumerable<(string Name, float Width)> items)
     {
         if (Headless) return;
-        var todo = new List<(string Name, float Width, string Svg, Vector2 Size, float K)>();
-        foreach (var (name, width0) in items)
-        {
-            var native = NativeSize(name);
-            float width = width0 <= 0 ? native.X : width0;
-            if (cache.ContainsKey(Key(name, width, default, null))) continue;
-            if (Source(name) is not { } svg) continue;
-            float k = width / native.X;
-            todo.Add((name, width, svg, native * k, k));
-        }
-        var images = new ImageData[todo.Count];
-        float scale = PixelScale;
-        Parallel.For(0, todo.Count, i => images[i] = SvgRaster.Rasterise(todo[i].Svg, scale * todo[i].K, todo[i].Name));
-        for (int i = 0; i < todo.Count; i++)
-        {
-            var t = todo[i];
-            var img = images[i];
-            var tex = new Texture(t.Name, img.Width, img.Height, img.Pixels);
-            cache[Key(t.Name, t.Width, default, null)] = new Sprite(tex, img.Width / t.Size.X, null, PixelsPerUnit, t.Name);
-        }
+        foreach (var (name, width) in items) Get(name, width);
     }
 
     private static (string, float, float) Key(string name, float width, Vector4 border, Vector2? pivot) =>
@@ -121,7 +170,7 @@ public static partial class ArtLibrary
 
     /// <summary>
     /// A sprite of the drawing at <paramref name="width"/> reference units wide (0: its own size), with an
-    /// optional nine-slice border given in the drawing's own units.
+    /// optional nine-slice border given in the drawing's own units. Its pixels may still be in the making.
     /// </summary>
     public static Sprite Get(string name, float width = 0, Vector4 border = default, Vector2? pivot = null)
     {
@@ -131,19 +180,62 @@ public static partial class ArtLibrary
         var key = Key(name, width, border, pivot);
         if (cache.TryGetValue(key, out var sprite)) return sprite;
         var size = native * k;
-        float scale = PixelScale;
         if (Headless || Source(name) is not { } svg)
         {
             sprite = new Sprite(Texture.White, 0, 0, 1, 1, 1f, pivot, PixelsPerUnit, name) { Border = border * k, SizeOverride = size };
         }
         else
         {
-            var img = SvgRaster.Rasterise(svg, scale * k, name);
-            var tex = new Texture(name, img.Width, img.Height, img.Pixels);
-            float rs = img.Width / size.X;
-            sprite = new Sprite(tex, rs, pivot, PixelsPerUnit, name) { Border = border * k };
+            var (tex, x, y, w, h) = Make(name, svg, native, k);
+            sprite = new Sprite(tex, x, y, w, h, w / size.X, pivot, PixelsPerUnit, name) { Border = border * k };
         }
         cache[key] = sprite;
         return sprite;
+    }
+
+    /// <summary>
+    /// Starts making the drawing at <paramref name="k"/> times its own size at the current scale: on an atlas
+    /// page when it is small, else in a texture of its own. Answers the texture and the drawing's place in it.
+    /// </summary>
+    private static (Texture Texture, int X, int Y, int W, int H) Make(string name, string svg, Vector2 native, float k)
+    {
+        float scale = PixelScale * k;
+        if (softArt.Contains(name)) scale = MathF.Min(scale, SoftArtPixels / native.X);
+        int w = Side(native.X * scale), h = Side(native.Y * scale);
+        ImageData Draw() => Fit(SvgRaster.Rasterise(svg, scale, name), w, h);
+        if (w <= AtlasMaxSide && h <= AtlasMaxSide)
+        {
+            for (int attempt = 0; attempt < 2; attempt++)
+            {
+                if (page == null || page.Closed)
+                {
+                    int side = pages == 0 ? AtlasPageSide : AtlasPageSide / 2;
+                    page = new AtlasPage("atlas_" + (++pages), side, side);
+                }
+                if (page.TryAdd(w, h, Draw) is { } at) return (page.Texture, at.X, at.Y, w, h);
+                page = null;
+            }
+        }
+        var texture = new Texture(name, w, h, Task.Run(() =>
+        {
+            var image = Draw();
+            image.BleedIntoTransparent(1);
+            return image.Pixels;
+        })) { EdgesPrepared = true };
+        TextureResidency.Offer(texture);
+        return (texture, 0, 0, w, h);
+    }
+
+    private static int Side(float pixels) => Math.Max(1, (int)MathF.Ceiling(pixels - 0.001f));
+
+    // The rasteriser sizes the image by the drawing's own bounds; where those differ from the size read
+    // from its root element, the image is cropped or padded to the size the sprite was given.
+    private static ImageData Fit(ImageData image, int w, int h)
+    {
+        if (image.Width == w && image.Height == h) return image;
+        var fitted = new ImageData(w, h);
+        int cw = Math.Min(w, image.Width), ch = Math.Min(h, image.Height);
+        for (int y = 0; y < ch; y++) Buffer.BlockCopy(image.Pixels, y * image.Width * 4, fitted.Pixels, y * w * 4, cw * 4);
+        return fitted;
     }
 }

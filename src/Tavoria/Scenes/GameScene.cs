@@ -81,6 +81,8 @@ public static class GameScene
         audio.isShowAdventureMap = ui.isShowAdventureMap;
 
         canvas.AddComponent<EscapeKey>();
+        // Last, so it finds everything above: the art of every screen is asked for while loading shows.
+        new GameObject("ArtPreparation").AddComponent<ArtPreparation>();
         return ui;
     }
 }
