@@ -58,14 +58,18 @@ public static class Program
     private static int Run(Options o, string dataDir)
     {
         var launch = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        // The sounds are made (or read back from the data folder) on other cores while the window opens.
+        MadeCache.Folder = dataDir;
+        if (!o.Headless) Tavoria.Art.Sound.SoundBank.StartMaking();
         Prefs.Open(dataDir);
 
         IBackend backend = o.Headless
             ? new HeadlessBackend(o.Width ?? 1080, o.Height ?? 1920)
             : new RaylibBackend("Tavoria", o.Width, o.Height);
         using var _ = backend;
+        Log.Info($"window open {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
         AudioSystem.Backend = o.Headless ? new SilentAudioBackend() : new RaylibAudioBackend();
-        Log.Info("audio: " + (AudioSystem.Backend.Available ? "device ready" : "no device, silent"));
+        Log.Info("audio: " + (AudioSystem.Backend.Available ? "device ready" : "no device, silent") + $" {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
 
         var scene = new Scene();
         scene.SetScreenSize(backend.Width, backend.Height);
@@ -85,6 +89,7 @@ public static class Program
             }, scene);
         Log.Info($"window ready {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
         Startup.Build(scene, o, backend, runner);
+        Log.Info($"scene built {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
 
         int frame = 0;
         bool firstDrawn = false;
@@ -95,6 +100,7 @@ public static class Program
             if (runner?.QuitRequested == true) break;
             scene.Tick(dt);
             AudioSystem.Backend.Update(dt);
+            if (!firstDrawn) Log.Info($"first frame stepped {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
             frame++;
             bool last = o.Frames is int n && frame >= n;
             string? shot = runner?.PendingShot ?? (last ? o.Screenshot : null);
@@ -110,6 +116,8 @@ public static class Program
                 firstDrawn = true;
                 var ms = (DateTime.UtcNow - launch).TotalMilliseconds;
                 Log.Info($"first frame drawn {ms:F0} ms after launch");
+                if (backend is IFrameStats stats && stats.Textures.Waited.Count > 0)
+                    Log.Info("first frame waited for " + string.Join(", ", stats.Textures.Waited));
             }
             if (last) break;
             if (runner != null && runner.Finished && o.Frames == null) break;

@@ -25,6 +25,9 @@ public static class Startup
         SceneKit.SetupCamera(scene);
         UIController.DEBUGGING = o.Debug;
         var sw = System.Diagnostics.Stopwatch.StartNew();
+        // What the loading screen shows first is kept in the data folder, so a later start reads it back.
+        ArtLibrary.KeepOnDisk.UnionWith(new[] { "background", "glow", "logo", "sparkle", "bar_track", "bar_fill" });
+        ArtLibrary.KeepOnDisk.UnionWith(ArtLibrary.Names.Where(n => n.StartsWith("tred_", StringComparison.Ordinal)));
         ArtLibrary.Preload(CommonArt());
         Log.Info($"art preloaded in {sw.ElapsedMilliseconds} ms");
         if (runner != null) GameCommands.Register(runner);
@@ -44,6 +47,8 @@ public static class Startup
     private static IEnumerable<(string, float)> CommonArt()
     {
         yield return ("background", 0);
+        yield return ("logo", Tavoria.Art.Skeletons.Logo.Width);
+        yield return ("sparkle", 100);
         for (int t = 1; t <= 2; t++)
             for (int c = 0; c < 7; c++) yield return ($"dot_t{t}_{c}", 90);
         yield return ("dot_shadow", 90);

@@ -44,7 +44,7 @@ public static class ProfileRun
 
         IBackend backend = o.ProfileWindow
             ? new RaylibBackend("Tavoria", o.Width ?? 1080, o.Height ?? 1920) { FixedStep = Step }
-            : new EmulatedWindowBackend(o.Width ?? 1080, o.Height ?? 1920);
+            : new EmulatedWindowBackend(o.Width ?? 1080, o.Height ?? 1920) { RecordSwitches = Environment.GetEnvironmentVariable("TAVORIA_PROFILE_SWITCHES") == "1" };
         using var _ = backend;
         AudioSystem.Backend = new SilentAudioBackend();
         var scene = new Scene();
@@ -264,6 +264,8 @@ public static class ProfileRun
                 shot = Path.Combine(shots, $"{++shotCount:D2}_{string.Concat(name.Select(ch => char.IsLetterOrDigit(ch) ? ch : '_'))}.png");
                 Frame();
             }
+            if (backend is EmulatedWindowBackend { RecordSwitches: true } em)
+                output.WriteLine("    switches of the last frame: " + string.Join(" ", em.LastSwitchNames));
             times.Sort();
             all.AddRange(times);
             output.WriteLine(Row(name, times, switches));

@@ -33,6 +33,12 @@ public sealed class EmulatedWindowBackend : IBackend, IFrameStats
     /// <summary>Quads in the last frame.</summary>
     public int LastQuadCount { get; private set; }
 
+    /// <summary>When set, <see cref="LastSwitchNames"/> lists the texture bound at each switch of the last frame.</summary>
+    public bool RecordSwitches { get; set; }
+
+    /// <summary>The textures bound, in order, at the last frame's switches (with <see cref="RecordSwitches"/>).</summary>
+    public List<string> LastSwitchNames { get; } = new();
+
     /// <summary>Texture switches in the last frame (a new texture bound between quads).</summary>
     public int LastTextureSwitches { get; private set; }
 
@@ -54,10 +60,16 @@ public sealed class EmulatedWindowBackend : IBackend, IFrameStats
         Textures.BeginFrame();
         object? current = null;
         int switches = 0;
+        LastSwitchNames.Clear();
         foreach (ref readonly var q in quads)
         {
             var handle = Textures.Use(q.Texture);
-            if (!ReferenceEquals(handle, current)) { switches++; current = handle; }
+            if (!ReferenceEquals(handle, current))
+            {
+                switches++;
+                current = handle;
+                if (RecordSwitches) LastSwitchNames.Add(q.Texture.Name);
+            }
         }
         LastQuadCount = quads.Length;
         LastTextureSwitches = switches;

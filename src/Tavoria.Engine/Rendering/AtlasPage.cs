@@ -13,7 +13,7 @@ public sealed class AtlasPage
     /// <summary>Transparent pixels around every drawing.</summary>
     public const int Gutter = 2;
 
-    private readonly List<(int X, int Y, int W, int H, Task<byte[]> Pixels)> members = new();
+    private readonly List<(int X, int Y, int W, int H, PixelJob Pixels)> members = new();
     private readonly object gate = new();
     private int shelfX, shelfY, shelfH;
     private bool closed;
@@ -53,7 +53,7 @@ public sealed class AtlasPage
             int x = shelfX + Gutter, y = shelfY + Gutter;
             shelfX += pw;
             shelfH = Math.Max(shelfH, ph);
-            members.Add((x, y, w, h, Task.Run(() => Padded(pixels(), w, h))));
+            members.Add((x, y, w, h, PixelJob.Start(() => Padded(pixels(), w, h))));
             return (x, y);
         }
     }
@@ -63,7 +63,7 @@ public sealed class AtlasPage
         lock (gate)
         {
             foreach (var m in members)
-                if (!m.Pixels.IsCompleted) return false;
+                if (!m.Pixels.IsDone) return false;
             return true;
         }
     }
@@ -82,7 +82,7 @@ public sealed class AtlasPage
 
     private byte[] Compose()
     {
-        List<(int X, int Y, int W, int H, Task<byte[]> Pixels)> all;
+        List<(int X, int Y, int W, int H, PixelJob Pixels)> all;
         lock (gate)
         {
             closed = true;
@@ -93,7 +93,7 @@ public sealed class AtlasPage
         foreach (var (x, y, w, h, made) in all)
         {
             byte[] block;
-            try { block = made.GetAwaiter().GetResult(); }
+            try { block = made.Wait(); }
             catch (Exception e)
             {
                 Services.Log.Info($"atlas '{Texture.Name}': a drawing could not be made ({e.Message})");

@@ -46,7 +46,27 @@ public sealed class FrameBuilder
             r.Emit(ctx);
         }
         foreach (var canvas in Canvas.RootCanvases(scene)) canvas.Emit(ctx);
-        return ctx.Quads;
+        return Visible(ctx.Quads, scene.ScreenWidth, scene.ScreenHeight);
+    }
+
+    /// <summary>
+    /// The quads from the last one that covers the whole screen with opaque pixels on: whatever lies under
+    /// such a layer (the board under the loading screen) cannot be seen and is neither drawn nor uploaded.
+    /// </summary>
+    private static ReadOnlySpan<DrawQuad> Visible(ReadOnlySpan<DrawQuad> quads, int width, int height)
+    {
+        for (int i = quads.Length - 1; i > 0; i--)
+        {
+            ref readonly var q = ref quads[i];
+            if (!q.Texture.Opaque || q.Tint.A < 0.999f) continue;
+            float minX = MathF.Min(MathF.Min(q.BL.X, q.BR.X), MathF.Min(q.TR.X, q.TL.X));
+            float maxX = MathF.Max(MathF.Max(q.BL.X, q.BR.X), MathF.Max(q.TR.X, q.TL.X));
+            float minY = MathF.Min(MathF.Min(q.BL.Y, q.BR.Y), MathF.Min(q.TR.Y, q.TL.Y));
+            float maxY = MathF.Max(MathF.Max(q.BL.Y, q.BR.Y), MathF.Max(q.TR.Y, q.TL.Y));
+            bool upright = MathF.Abs(q.BL.Y - q.BR.Y) < 0.01f && MathF.Abs(q.BL.X - q.TL.X) < 0.01f;
+            if (upright && minX <= 0 && minY <= 0 && maxX >= width && maxY >= height) return quads[i..];
+        }
+        return quads;
     }
 
     private void CollectWorld(Transform t)

@@ -32,7 +32,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
         };
         var (w, h) = TextRaster.ImageSize(text, s);
         if (w <= 0 || h <= 0) return null;
-        tex = new Texture("text:" + text, w, h, Task.Run(() =>
+        tex = new Texture("text:" + text, w, h, PixelJob.Start(() =>
         {
             var img = TextRaster.Render(text, s);
             img.BleedIntoTransparent(1);

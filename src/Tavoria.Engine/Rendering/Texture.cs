@@ -22,8 +22,8 @@ public sealed class Texture
     }
 
     /// <summary>A texture whose pixels (exactly width × height × 4 bytes) are being made by <paramref name="pixels"/>.</summary>
-    public Texture(string name, int width, int height, Task<byte[]> pixels)
-        : this(name, width, height, () => pixels.GetAwaiter().GetResult(), () => pixels.IsCompleted) { }
+    public Texture(string name, int width, int height, PixelJob pixels)
+        : this(name, width, height, pixels.Wait, () => pixels.IsDone) { }
 
     /// <summary>
     /// A texture whose pixels <paramref name="make"/> gives when they are first needed; <paramref name="isReady"/>
@@ -54,6 +54,9 @@ public sealed class Texture
     /// prepare the edges before uploading.
     /// </summary>
     public bool EdgesPrepared { get; init; }
+
+    /// <summary>True when every pixel is fully opaque, so nothing drawn under the texture shows.</summary>
+    public bool Opaque { get; init; }
 
     /// <summary>When false the pixels are kept after upload (a texture drawn by several devices, or read back).</summary>
     public bool ReleaseAfterUpload { get; init; } = true;

@@ -37,6 +37,15 @@ public static partial class ArtLibrary
 
     private static readonly HashSet<string> softArt = new() { "glow" };
 
+    // Drawings whose every pixel is opaque (full-bleed backdrops): what lies under them is not drawn.
+    private static readonly HashSet<string> opaqueArt = new() { "background" };
+
+    /// <summary>
+    /// Drawings kept in the data folder once made (<see cref="MadeCache"/>), so that a later start reads
+    /// them instead of rasterising: those the first frame shows.
+    /// </summary>
+    public static HashSet<string> KeepOnDisk { get; } = new();
+
     private readonly record struct Rescaled(Sprite Sprite, Texture Texture, int X, int Y, int W, int H, float RasterScale);
 
     /// <summary>Texture pixels per reference unit: the screen's scale.</summary>
@@ -102,6 +111,20 @@ public static partial class ArtLibrary
             rescaling.Add(new Rescaled(sprite, tex, x, y, w, h, w / sprite.Size.X));
         }
         Log.Info($"art: {rescaling.Count} drawings being made again at {PixelScale:0.###} pixels a unit");
+    }
+
+    /// <summary>The names of the drawings the game ships.</summary>
+    public static IEnumerable<string> Names =>
+        typeof(ArtLibrary).Assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith("svg/", StringComparison.Ordinal) && n.EndsWith(".svg", StringComparison.Ordinal))
+            .Select(n => n[4..^4]);
+
+    /// <summary>Adds a drawing made in code under <paramref name="name"/>, to be asked for with <see cref="Get"/> like the others.</summary>
+    public static void Define(string name, string svg)
+    {
+        if (sources.TryGetValue(name, out var known) && known == svg) return;
+        sources[name] = svg;
+        sizes.Remove(name);
     }
 
     /// <summary>The SVG text of a drawing by name ("dot_t1_0"), or null.</summary>
@@ -203,7 +226,8 @@ public static partial class ArtLibrary
         if (softArt.Contains(name)) scale = MathF.Min(scale, SoftArtPixels / native.X);
         int w = Side(native.X * scale), h = Side(native.Y * scale);
         ImageData Draw() => Fit(SvgRaster.Rasterise(svg, scale, name), w, h);
-        if (w <= AtlasMaxSide && h <= AtlasMaxSide)
+        bool keep = KeepOnDisk.Contains(name) && MadeCache.Folder != null;
+        if (w <= AtlasMaxSide && h <= AtlasMaxSide && !keep)
         {
             for (int attempt = 0; attempt < 2; attempt++)
             {
@@ -216,12 +240,15 @@ public static partial class ArtLibrary
                 page = null;
             }
         }
-        var texture = new Texture(name, w, h, Task.Run(() =>
+        var texture = new Texture(name, w, h, PixelJob.Start(() =>
         {
+            string file = $"art_{name}_{w}x{h}", key = keep ? MadeCache.Key("art", svg, scale, w, h) : "";
+            if (keep && MadeCache.Read(file, key, w * h * 4) is { } kept) return kept;
             var image = Draw();
             image.BleedIntoTransparent(1);
+            if (keep) MadeCache.Write(file, key, image.Pixels);
             return image.Pixels;
-        })) { EdgesPrepared = true };
+        })) { EdgesPrepared = true, Opaque = opaqueArt.Contains(name) };
         TextureResidency.Offer(texture);
         return (texture, 0, 0, w, h);
     }
