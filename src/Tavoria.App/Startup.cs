@@ -31,6 +31,9 @@ public static class Startup
         ArtLibrary.Preload(CommonArt());
         Log.Info($"art preloaded in {sw.ElapsedMilliseconds} ms");
         if (runner != null) GameCommands.Register(runner);
+        // Once a resize ends, the art is made again at the new scale, off the frame, and swapped in when ready.
+        new GameObject("ArtUpkeep").AddComponent<ArtUpkeep>();
+        backend.ResizeSettled += (w, h) => ArtLibrary.Configure(SceneKit.PixelScale(w, h), backend.Headless);
         if (o.Gallery != null)
         {
             sw.Restart();

@@ -80,6 +80,13 @@ public static class ProfileRun
         run.Measure("new-best popup", Sequence(Do(ClearPopups), Do(NewBest), Wait(4.5f)));
         run.Measure("back home", Sequence(Do(ClearPopups), Do(() => UIController.INSTANCE!.showHome(true)), Wait(2f)));
         run.Summary("every screen visited");
+        if (backend is EmulatedWindowBackend em)
+        {
+            // A resize: the art is made again at the new scale after it settles, then taken in without a hitch.
+            var (w0, h0) = (em.Width, em.Height);
+            run.Measure("resized to 1440x2560, on home", Sequence(Do(() => em.Resize(w0 * 4 / 3, h0 * 4 / 3)), Wait(3f)));
+            run.Measure("resized back", Sequence(Do(() => em.Resize(w0, h0)), Wait(3f)));
+        }
         {
             var stats = (IFrameStats)backend;
             output.WriteLine($"textures uploaded {stats.Textures.Uploads}, freed {stats.Textures.Frees}, frames that waited for pixels {stats.Textures.Waits}");
@@ -230,6 +237,25 @@ public static class ProfileRun
         private string? shot;
         private double tickMs;
 
+        private readonly Stopwatch pace = Stopwatch.StartNew();
+        private double nextFrameAt;
+
+        /// <summary>
+        /// Waits, as a window showing 60 frames a second does, until this frame's turn, so that the work
+        /// done off the frame (art made on worker threads) has the time it has in the game.
+        /// </summary>
+        private void Pace()
+        {
+            double now = pace.Elapsed.TotalMilliseconds;
+            if (nextFrameAt < now - 100) nextFrameAt = now;
+            while (pace.Elapsed.TotalMilliseconds < nextFrameAt)
+            {
+                double left = nextFrameAt - pace.Elapsed.TotalMilliseconds;
+                if (left > 2) Thread.Sleep(1); else Thread.SpinWait(50);
+            }
+            nextFrameAt += 1000.0 / 60;
+        }
+
         /// <summary>One frame as the app runs it; its processor time in milliseconds.</summary>
         private double Frame()
         {
@@ -273,6 +299,7 @@ public static class ProfileRun
 
             void Step()
             {
+                Pace();
                 int gc = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
                 double ms = Frame();
                 int gcAfter = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;

@@ -17,6 +17,7 @@ public sealed class EmulatedWindowBackend : IBackend, IFrameStats
         Height = height;
         Step = step;
         Textures = new TextureResidency(new CountingDevice());
+        settle = new ResizeWatch(width, height);
     }
 
     public bool Headless => false;
@@ -44,6 +45,7 @@ public sealed class EmulatedWindowBackend : IBackend, IFrameStats
 
     public event Action<bool>? Paused { add { } remove { } }
     public event Action<bool>? Focused { add { } remove { } }
+    public event Action<int, int>? ResizeSettled;
 
     /// <summary>Changes the surface size, as a resized window would.</summary>
     public void Resize(int width, int height)
@@ -51,7 +53,13 @@ public sealed class EmulatedWindowBackend : IBackend, IFrameStats
         if (width > 0 && height > 0) { Width = width; Height = height; }
     }
 
-    public float BeginFrame() => Step;
+    public float BeginFrame()
+    {
+        settle.Watch(Width, Height, ResizeSettled);
+        return Step;
+    }
+
+    private ResizeWatch settle;
 
     public void Present(Scene scene)
     {

@@ -45,6 +45,7 @@ public sealed class RaylibBackend : IBackend, IFrameStats
         Raylib.SetTargetFPS(targetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         lastFrame = clock.Elapsed.TotalSeconds;
+        settle = new ResizeWatch(Width, Height);
     }
 
     public bool Headless => false;
@@ -57,6 +58,8 @@ public sealed class RaylibBackend : IBackend, IFrameStats
 
     public event Action<bool>? Paused;
     public event Action<bool>? Focused;
+    public event Action<int, int>? ResizeSettled;
+    private ResizeWatch settle;
 
     /// <summary>The textures on the GPU.</summary>
     public TextureResidency Textures => textures;
@@ -74,6 +77,7 @@ public sealed class RaylibBackend : IBackend, IFrameStats
         if (minimised != wasMinimised) { wasMinimised = minimised; Paused?.Invoke(minimised); }
         bool focused = Raylib.IsWindowFocused();
         if (focused != wasFocused) { wasFocused = focused; Focused?.Invoke(focused); }
+        settle.Watch(Width, Height, ResizeSettled);
         return FixedStep ?? dt;
     }
 

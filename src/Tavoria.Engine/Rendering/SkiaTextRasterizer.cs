@@ -19,7 +19,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
     public Texture? Rasterize(string text, TextStyle style, float pixelScale)
     {
         var key = (text, style, pixelScale);
-        if (cache.TryGetValue(key, out var known) && known.TryGetTarget(out var tex)) return tex;
+        if (cache.TryGetValue(key, out var known) && known.TryGetTarget(out var tex) && !tex.Retired) return tex;
         var s = new Graphics.TextStyle(style.Size * pixelScale, ToRgba(style.Color))
         {
             OutlineWidth = style.OutlineWidth * pixelScale,
@@ -40,7 +40,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
         })) { EdgesPrepared = true };
         if (cache.Count >= pruneAt)
         {
-            foreach (var k in cache.Where(e => !e.Value.TryGetTarget(out _)).Select(e => e.Key).ToList()) cache.Remove(k);
+            foreach (var k in cache.Where(e => !e.Value.TryGetTarget(out var t) || t.Retired).Select(e => e.Key).ToList()) cache.Remove(k);
             pruneAt = Math.Max(256, cache.Count * 2);
         }
         cache[key] = new WeakReference<Texture>(tex);

@@ -92,6 +92,34 @@ public sealed class Texture
         }
     }
 
+    private int holders;
+
+    /// <summary>
+    /// True once the texture is let go for good (<see cref="Retire"/>, or its last holder's <see cref="Release"/>):
+    /// a backend frees its device texture at its next look, and it is not to be drawn again.
+    /// </summary>
+    public bool Retired { get; private set; }
+
+    /// <summary>Counts one more holder (a text showing it); frame thread only.</summary>
+    public void Retain()
+    {
+        holders++;
+        Retired = false;
+    }
+
+    /// <summary>One holder fewer; the last one retires the texture.</summary>
+    public void Release()
+    {
+        if (--holders <= 0)
+        {
+            holders = 0;
+            Retired = true;
+        }
+    }
+
+    /// <summary>Lets the texture go for good, whoever holds it.</summary>
+    public void Retire() => Retired = true;
+
     /// <summary>Set by the drawing backend once uploaded.</summary>
     public object? DeviceHandle { get; set; }
 

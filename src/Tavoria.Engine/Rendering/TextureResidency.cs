@@ -16,8 +16,7 @@ public interface ITextureDevice
 /// <summary>
 /// The textures a backend has on its device. A texture is uploaded when first drawn (or ahead of that, a
 /// bounded amount a frame, once its pixels are made), its pixels are then let go, and its device texture is
-/// freed once nothing holds the texture any more. The garbage collector is told what the device holds, so
-/// it looks for such textures as device memory grows.
+/// freed once the texture is retired (its holders let it go) or nothing holds it any more.
 /// </summary>
 public sealed class TextureResidency : IDisposable
 {
@@ -118,7 +117,6 @@ public sealed class TextureResidency : IDisposable
         entries.Add(new Entry { Texture = new WeakReference<Texture>(t), Handle = h, Bytes = t.Bytes, Name = t.Name, Width = t.Width, Height = t.Height });
         Bytes += t.Bytes;
         Uploads++;
-        if (t.Bytes > 0) GC.AddMemoryPressure(t.Bytes);
         return h;
     }
 
@@ -128,7 +126,11 @@ public sealed class TextureResidency : IDisposable
         for (int i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];
-            if (e.Texture.TryGetTarget(out _)) continue;
+            if (e.Texture.TryGetTarget(out var t))
+            {
+                if (!t.Retired) continue;
+                t.DeviceHandle = null;
+            }
             Free(e);
             entries[i] = entries[^1];
             entries.RemoveAt(entries.Count - 1);
@@ -148,7 +150,6 @@ public sealed class TextureResidency : IDisposable
         device.Destroy(e.Handle);
         Bytes -= e.Bytes;
         Frees++;
-        if (e.Bytes > 0) GC.RemoveMemoryPressure(e.Bytes);
     }
 
     public void Dispose()

@@ -76,14 +76,14 @@ public sealed class Text : Graphic
             }
             else
             {
-                cached = made;
+                Hold(made);
                 cachedScale = scale;
                 coming = null;
             }
         }
         if (coming != null && coming.IsReady)
         {
-            cached = coming;
+            Hold(coming);
             cachedScale = comingScale;
             coming = null;
         }
@@ -104,6 +104,22 @@ public sealed class Text : Graphic
         };
         float bottom = y + (h - th) / 2;
         ctx.AddRect(cached, 0, 0, cached.Width, cached.Height, left, bottom, left + tw, bottom + th, Color.WithAlpha(Color.A * alpha));
+    }
+
+    // Takes the texture to show, letting the one shown before go (a texture no text shows is freed).
+    private void Hold(Texture? texture)
+    {
+        if (ReferenceEquals(texture, cached)) return;
+        texture?.Retain();
+        cached?.Release();
+        cached = texture;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        Hold(null);
+        coming = null;
     }
 
     /// <summary>The step of scale a text is made at, for a text shown <paramref name="ratio"/> times its canvas's scale.</summary>

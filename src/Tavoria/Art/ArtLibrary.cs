@@ -23,6 +23,7 @@ public static partial class ArtLibrary
     private static readonly Dictionary<string, string?> sources = new();
     private static readonly Dictionary<string, Vector2> sizes = new();
     private static readonly List<Rescaled> rescaling = new();
+    private static readonly HashSet<Texture> retiring = new();
     private static AtlasPage? page;
     private static int pages;
 
@@ -60,6 +61,8 @@ public static partial class ArtLibrary
     /// <summary>Sprites made so far.</summary>
     public static int Count => cache.Count;
 
+    public static string DebugPending() => string.Join(",", rescaling.Take(5).Select(r => r.Texture.Name + ":" + r.Texture.IsReady));
+
     /// <summary>Sprites being made again at a new scale that have not taken their new pixels yet.</summary>
     public static int RescalePending => rescaling.Count;
 
@@ -91,9 +94,18 @@ public static partial class ArtLibrary
         {
             var r = rescaling[i];
             if (!r.Texture.IsReady) continue;
+            retiring.Add(r.Sprite.Texture);
             r.Sprite.Retexture(r.Texture, r.X, r.Y, r.W, r.H, r.RasterScale);
             rescaling.RemoveAt(i);
             applied++;
+        }
+        if (applied > 0 && rescaling.Count == 0)
+        {
+            // No sprite shows the pixels of the old scale any more: they go.
+            foreach (var old in retiring)
+                if (!ReferenceEquals(old, Texture.White)) old.Retire();
+            retiring.Clear();
+            Log.Info("art: every drawing now shows at " + PixelScale.ToString("0.###", CultureInfo.InvariantCulture) + " pixels a unit");
         }
         return applied;
     }
@@ -101,6 +113,7 @@ public static partial class ArtLibrary
     private static void Rescale()
     {
         rescaling.Clear();
+        retiring.Clear();
         // The pages of the old scale stay with the sprites that still show them; new pages take the new art.
         page = null;
         foreach (var ((name, width, _), sprite) in cache)

@@ -123,7 +123,12 @@ public sealed class ArtPreparation : Component
             if (c is Text text && text.Value.Length > 0 && TextRendering.Rasterizer is { } raster)
             {
                 var made = raster.Rasterize(text.Value, text.Style, ctx.CanvasScale);
-                if (made != null) texts.Add(made);
+                if (made != null)
+                {
+                    // Held for good: the template's text shows again each time it is built.
+                    made.Retain();
+                    texts.Add(made);
+                }
             }
             if (c is ISkeletonComponent { Skeleton: { } data }) Skeleton(data);
             foreach (var t in TemplatesOf(c)) TemplateStep(t);
