@@ -29,6 +29,9 @@ public static class Startup
         ArtLibrary.KeepOnDisk.UnionWith(new[] { "background", "glow", "logo", "sparkle", "bar_track", "bar_fill" });
         ArtLibrary.KeepOnDisk.UnionWith(ArtLibrary.Names.Where(n => n.StartsWith("tred_", StringComparison.Ordinal)));
         ArtLibrary.Preload(CommonArt());
+        // The loading screen's logo, drawn whole by its skeleton.
+        ArtLibrary.GetPart("logo", Tavoria.Art.Skeletons.Logo.Width);
+        ArtLibrary.GetPart("sparkle", 100);
         Log.Info($"art preloaded in {sw.ElapsedMilliseconds} ms");
         if (runner != null) GameCommands.Register(runner);
         // Once a resize ends, the art is made again at the new scale, off the frame, and swapped in when ready.
@@ -50,8 +53,6 @@ public static class Startup
     private static IEnumerable<(string, float)> CommonArt()
     {
         yield return ("background", 0);
-        yield return ("logo", Tavoria.Art.Skeletons.Logo.Width);
-        yield return ("sparkle", 100);
         for (int t = 1; t <= 2; t++)
             for (int c = 0; c < 7; c++) yield return ($"dot_t{t}_{c}", 90);
         yield return ("dot_shadow", 90);

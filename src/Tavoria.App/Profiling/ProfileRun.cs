@@ -80,13 +80,6 @@ public static class ProfileRun
         run.Measure("new-best popup", Sequence(Do(ClearPopups), Do(NewBest), Wait(4.5f)));
         run.Measure("back home", Sequence(Do(ClearPopups), Do(() => UIController.INSTANCE!.showHome(true)), Wait(2f)));
         run.Summary("every screen visited");
-        if (backend is EmulatedWindowBackend em)
-        {
-            // A resize: the art is made again at the new scale after it settles, then taken in without a hitch.
-            var (w0, h0) = (em.Width, em.Height);
-            run.Measure("resized to 1440x2560, on home", Sequence(Do(() => em.Resize(w0 * 4 / 3, h0 * 4 / 3)), Wait(3f)));
-            run.Measure("resized back", Sequence(Do(() => em.Resize(w0, h0)), Wait(3f)));
-        }
         {
             var stats = (IFrameStats)backend;
             output.WriteLine($"textures uploaded {stats.Textures.Uploads}, freed {stats.Textures.Frees}, frames that waited for pixels {stats.Textures.Waits}");
@@ -101,6 +94,14 @@ public static class ProfileRun
 
         int minutes = o.ProfileMinutes ?? 60;
         if (minutes > 0) run.Soak(minutes, Sequence(Do(ClearPopups), Do(() => UIController.INSTANCE!.showGame(true)), Play()));
+        if (backend is EmulatedWindowBackend em)
+        {
+            // A resize: the art is made again at the new scale after it settles, then taken in without a hitch.
+            var (w0, h0) = (em.Width, em.Height);
+            run.Measure("resized to 1440x2560, on home", Sequence(Do(ClearPopups), Do(() => UIController.INSTANCE!.showHome(true)), Do(() => em.Resize(w0 * 4 / 3, h0 * 4 / 3)), Wait(3f)));
+            run.Measure("resized back", Sequence(Do(() => em.Resize(w0, h0)), Wait(3f)));
+        }
+
         return 0;
     }
 

@@ -55,8 +55,13 @@ public sealed class Texture
     /// </summary>
     public bool EdgesPrepared { get; init; }
 
-    /// <summary>True when every pixel is fully opaque, so nothing drawn under the texture shows.</summary>
-    public bool Opaque { get; init; }
+    private volatile bool opaque;
+
+    /// <summary>
+    /// True when every pixel is fully opaque, so nothing drawn under the texture shows (set by whoever made
+    /// the pixels, perhaps only once they are made).
+    /// </summary>
+    public bool Opaque { get => opaque; set => opaque = value; }
 
     /// <summary>When false the pixels are kept after upload (a texture drawn by several devices, or read back).</summary>
     public bool ReleaseAfterUpload { get; init; } = true;

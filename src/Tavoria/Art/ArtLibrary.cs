@@ -14,12 +14,17 @@ namespace Tavoria.Art;
 /// made on a worker thread, and the frame that first draws it waits only for what is not done by then (so
 /// art asked for ahead, while the loading screen shows, costs no frame anything). Small drawings share
 /// atlas pages. When the screen's scale changes, every sprite is made again at the new scale in the
-/// background and takes its new pixels once they are ready (<see cref="ApplyRescaled"/>).
+/// background and takes its new pixels once they are ready (<see cref="Upkeep"/>).
 /// Headless, nothing is rasterised: sprites keep their sizes over a plain white texture.
 /// </summary>
 public static partial class ArtLibrary
 {
     private static readonly Dictionary<(string, float, float), Sprite> cache = new();
+    // Sprites drawn only whole (by skeletons), which may be trimmed and packed onto shared sheets.
+    private static readonly Dictionary<(string, float), Sprite> parts = new();
+    private static Task<Packed>? packing;
+    private static float packingScale;
+    private static int sheets;
     private static readonly Dictionary<string, string?> sources = new();
     private static readonly Dictionary<string, Vector2> sizes = new();
     private static readonly List<Rescaled> rescaling = new();
@@ -38,8 +43,6 @@ public static partial class ArtLibrary
 
     private static readonly HashSet<string> softArt = new() { "glow" };
 
-    // Drawings whose every pixel is opaque (full-bleed backdrops): what lies under them is not drawn.
-    private static readonly HashSet<string> opaqueArt = new() { "background" };
 
     /// <summary>
     /// Drawings kept in the data folder once made (<see cref="MadeCache"/>), so that a later start reads
@@ -59,7 +62,11 @@ public static partial class ArtLibrary
     public const float PixelsPerUnit = 100f;
 
     /// <summary>Sprites made so far.</summary>
-    public static int Count => cache.Count;
+    public static int Count => cache.Count + parts.Count;
+
+    /// <summary>Every drawing asked for so far, with its width in reference units.</summary>
+    internal static IEnumerable<(string Name, float Width)> Requested =>
+        cache.Keys.Select(k => (k.Item1, k.Item2)).Concat(parts.Keys);
 
     public static string DebugPending() => string.Join(",", rescaling.Take(5).Select(r => r.Texture.Name + ":" + r.Texture.IsReady));
 
@@ -69,7 +76,7 @@ public static partial class ArtLibrary
     /// <summary>
     /// Sets the scale art is rasterised at. Going headless (or back) forgets what was made; a new scale
     /// starts making every sprite again at that scale, and each takes its new pixels in
-    /// <see cref="ApplyRescaled"/> once they are ready, so the screen never waits for them.
+    /// <see cref="Upkeep"/> once they are ready, so the screen never waits for them.
     /// </summary>
     public static void Configure(float pixelScale, bool headless)
     {
@@ -78,6 +85,8 @@ public static partial class ArtLibrary
         if (headless != Headless)
         {
             cache.Clear();
+            parts.Clear();
+            packing = null;
             rescaling.Clear();
             page = null;
         }
@@ -86,9 +95,13 @@ public static partial class ArtLibrary
         if (rescale && !headless && cache.Count > 0) Rescale();
     }
 
-    /// <summary>Gives every sprite made again at the new scale whose pixels are ready its new pixels; answers how many.</summary>
-    public static int ApplyRescaled()
+    /// <summary>
+    /// Called every frame: gives every sprite made again at a new scale whose pixels are ready its new pixels
+    /// (answers how many), and takes in the sheets of packed drawings once they are made.
+    /// </summary>
+    public static int Upkeep()
     {
+        TakePacked();
         int applied = 0;
         for (int i = rescaling.Count - 1; i >= 0; i--)
         {
@@ -106,6 +119,7 @@ public static partial class ArtLibrary
                 if (!ReferenceEquals(old, Texture.White)) old.Retire();
             retiring.Clear();
             Log.Info("art: every drawing now shows at " + PixelScale.ToString("0.###", CultureInfo.InvariantCulture) + " pixels a unit");
+            Pack();
         }
         return applied;
     }
@@ -116,7 +130,8 @@ public static partial class ArtLibrary
         retiring.Clear();
         // The pages of the old scale stay with the sprites that still show them; new pages take the new art.
         page = null;
-        foreach (var ((name, width, _), sprite) in cache)
+        packing = null;
+        foreach (var ((name, width), sprite) in cache.Select(e => ((e.Key.Item1, e.Key.Item2), e.Value)).Concat(parts.Select(e => (e.Key, e.Value))))
         {
             if (Source(name) is not { } svg || sprite.SizeOverride != null) continue;
             var native = NativeSize(name);
@@ -230,6 +245,155 @@ public static partial class ArtLibrary
     }
 
     /// <summary>
+    /// A sprite of the drawing at <paramref name="width"/> reference units wide (0: its own size) for drawing
+    /// whole only (<see cref="DrawContext.AddSprite"/>, as skeletons draw their parts): once the art of the
+    /// screens has been asked for (<see cref="Pack"/>), such sprites are trimmed of their transparent margins
+    /// and packed together onto shared sheets, so a character or an effect draws from one texture.
+    /// </summary>
+    public static Sprite GetPart(string name, float width = 0)
+    {
+        var native = NativeSize(name);
+        if (width <= 0) width = native.X;
+        if (parts.TryGetValue((name, width), out var sprite)) return sprite;
+        float k = width / native.X;
+        var size = native * k;
+        if (Headless || Source(name) is not { } svg)
+            sprite = new Sprite(Texture.White, 0, 0, 1, 1, 1f, null, PixelsPerUnit, name) { SizeOverride = size };
+        else
+        {
+            var (tex, x, y, w, h) = Make(name, svg, native, k);
+            sprite = new Sprite(tex, x, y, w, h, w / size.X, null, PixelsPerUnit, name);
+        }
+        parts[(name, width)] = sprite;
+        return sprite;
+    }
+
+    /// <summary>Whole-drawn sprites not yet on a sheet.</summary>
+    public static int LooseParts => parts.Values.Count(IsLoose);
+
+    private static bool IsLoose(Sprite s) =>
+        s.SizeOverride == null && s.Trim == Vector4.Zero && !s.Texture.Name.StartsWith("sheet_", StringComparison.Ordinal)
+        && s.W <= SheetSide / 2 && s.H <= SheetSide / 2;
+
+    /// <summary>The side of a sheet of packed drawings, in pixels (the last sheet is only as high as it needs).</summary>
+    public const int SheetSide = 2048;
+
+    private const int SheetGutter = 2;
+
+    private sealed record Packed(float Scale, List<(int W, int H, byte[] Pixels)> Sheets, List<(Sprite Sprite, Texture Old, int Sheet, int X, int Y, int W, int H, int FrameW, int FrameH, Vector4 Trim)> Places);
+
+    /// <summary>
+    /// Starts trimming and packing the loose whole-drawn sprites onto sheets on worker threads; they take
+    /// their places in <see cref="Upkeep"/> once the sheets are made. Does nothing while a pack or a
+    /// rescale is under way, or headless.
+    /// </summary>
+    public static void Pack()
+    {
+        if (Headless || packing != null || rescaling.Count > 0) return;
+        var loose = new List<(Sprite Sprite, string Name, string Svg, float Scale, int W, int H)>();
+        foreach (var ((name, width), sprite) in parts)
+        {
+            if (!IsLoose(sprite) || Source(name) is not { } svg) continue;
+            var native = NativeSize(name);
+            float scale = PixelScale * width / native.X;
+            if (softArt.Contains(name)) scale = MathF.Min(scale, SoftArtPixels / native.X);
+            loose.Add((sprite, name, svg, scale, sprite.W, sprite.H));
+        }
+        if (loose.Count < 2) return;
+        packingScale = PixelScale;
+        packing = Task.Run(() => PackNow(loose, packingScale));
+    }
+
+    private static Packed PackNow(List<(Sprite Sprite, string Name, string Svg, float Scale, int W, int H)> loose, float scale)
+    {
+        // Each drawing made again and cut to its visible pixels, with a gutter of its edge colour.
+        var cut = new (ImageData Block, int X0, int Y0, int W, int H)[loose.Count];
+        Parallel.For(0, loose.Count, i =>
+        {
+            var (_, name, svg, s, w, h) = loose[i];
+            var image = Fit(SvgRaster.Rasterise(svg, s, name), w, h);
+            int x0 = w, y0 = h, x1 = -1, y1 = -1;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    if (image.Pixels[(y * w + x) * 4 + 3] != 0)
+                    {
+                        if (x < x0) x0 = x;
+                        if (x > x1) x1 = x;
+                        if (y < y0) y0 = y;
+                        if (y > y1) y1 = y;
+                    }
+            if (x1 < 0) { x0 = y0 = 0; x1 = y1 = 0; }
+            int cw = x1 - x0 + 1, ch = y1 - y0 + 1, g = SheetGutter;
+            var block = new ImageData(cw + 2 * g, ch + 2 * g);
+            for (int y = 0; y < ch; y++)
+                Buffer.BlockCopy(image.Pixels, ((y0 + y) * w + x0) * 4, block.Pixels, ((y + g) * block.Width + g) * 4, cw * 4);
+            block.BleedIntoTransparent(g);
+            cut[i] = (block, x0, y0, cw, ch);
+        });
+        // Shelves, tallest first.
+        var order = Enumerable.Range(0, loose.Count).OrderByDescending(i => cut[i].Block.Height).ThenByDescending(i => cut[i].Block.Width).ToList();
+        var sheetsMade = new List<(int W, int H, byte[] Pixels)>();
+        var places = new List<(Sprite, Texture, int, int, int, int, int, int, int, Vector4)>();
+        var placed = new List<(int Index, int Sheet, int X, int Y)>();
+        int sheet = 0, sx = 0, sy = 0, shelf = 0;
+        var heights = new List<int> { 0 };
+        foreach (int i in order)
+        {
+            var b = cut[i].Block;
+            if (sx + b.Width > SheetSide) { sy += shelf; sx = 0; shelf = 0; }
+            if (sy + b.Height > SheetSide) { sheet++; heights.Add(0); sx = 0; sy = 0; shelf = 0; }
+            placed.Add((i, sheet, sx, sy));
+            sx += b.Width;
+            shelf = Math.Max(shelf, b.Height);
+            heights[sheet] = Math.Max(heights[sheet], sy + shelf);
+        }
+        foreach (var hgt in heights)
+        {
+            int h = Math.Max(4, (hgt + 3) / 4 * 4);
+            sheetsMade.Add((SheetSide, h, new byte[SheetSide * h * 4]));
+        }
+        foreach (var (i, sh, x, y) in placed)
+        {
+            var (block, x0, y0, cw, ch) = cut[i];
+            var page = sheetsMade[sh];
+            for (int row = 0; row < block.Height; row++)
+                Buffer.BlockCopy(block.Pixels, row * block.Width * 4, page.Pixels, ((y + row) * page.W + x) * 4, block.Width * 4);
+            var (sprite, _, _, _, w, h) = loose[i];
+            // Trim in frame pixels: left, bottom, right, top (the frame's rows run from the top).
+            var trim = new Vector4(x0, h - (y0 + ch), w - (x0 + cw), y0);
+            places.Add((sprite, sprite.Texture, sh, x + SheetGutter, y + SheetGutter, cw, ch, w, h, trim));
+        }
+        return new Packed(scale, sheetsMade, places);
+    }
+
+    private static void TakePacked()
+    {
+        if (packing is not { IsCompleted: true } done) return;
+        packing = null;
+        if (done.IsFaulted)
+        {
+            Log.Info("art: packing the drawings failed (" + done.Exception?.GetBaseException().Message + ")");
+            return;
+        }
+        var packed = done.Result;
+        if (MathF.Abs(packed.Scale - PixelScale) > 0.001f) return;
+        var textures = packed.Sheets.Select((p, i) => new Texture($"sheet_{++sheets}", p.W, p.H, p.Pixels) { EdgesPrepared = true }).ToList();
+        foreach (var t in textures) TextureResidency.Offer(t);
+        var old = new HashSet<Texture>();
+        foreach (var (sprite, was, sheet, x, y, w, h, fw, fh, trim) in packed.Places)
+        {
+            // A sprite that took other pixels meanwhile (a new scale) keeps them.
+            if (!ReferenceEquals(sprite.Texture, was)) continue;
+            sprite.Retexture(textures[sheet], x, y, w, h, fw, fh, trim);
+            old.Add(was);
+        }
+        // Atlas pages still serve other sprites; a texture of its own goes.
+        foreach (var t in old)
+            if (!t.Name.StartsWith("atlas_", StringComparison.Ordinal)) t.Retire();
+        Log.Info($"art: {packed.Places.Count} drawings packed onto {textures.Count} sheets");
+    }
+
+    /// <summary>
     /// Starts making the drawing at <paramref name="k"/> times its own size at the current scale: on an atlas
     /// page when it is small, else in a texture of its own. Answers the texture and the drawing's place in it.
     /// </summary>
@@ -253,17 +417,58 @@ public static partial class ArtLibrary
                 page = null;
             }
         }
+        var latch = new OpaqueLatch();
         var texture = new Texture(name, w, h, PixelJob.Start(() =>
         {
             string file = $"art_{name}_{w}x{h}", key = keep ? MadeCache.Key("art", svg, scale, w, h) : "";
-            if (keep && MadeCache.Read(file, key, w * h * 4) is { } kept) return kept;
-            var image = Draw();
-            image.BleedIntoTransparent(1);
-            if (keep) MadeCache.Write(file, key, image.Pixels);
-            return image.Pixels;
-        })) { EdgesPrepared = true, Opaque = opaqueArt.Contains(name) };
+            byte[] pixels;
+            if (keep && MadeCache.Read(file, key, w * h * 4) is { } kept) pixels = kept;
+            else
+            {
+                var image = Draw();
+                image.BleedIntoTransparent(1);
+                if (keep) MadeCache.Write(file, key, image.Pixels);
+                pixels = image.Pixels;
+            }
+            // A drawing with no transparent pixel (a full-bleed backdrop) hides whatever is drawn under it.
+            latch.Made(AllOpaque(pixels));
+            return pixels;
+        })) { EdgesPrepared = true };
+        latch.Attach(texture);
         TextureResidency.Offer(texture);
         return (texture, 0, 0, w, h);
+    }
+
+    /// <summary>Hands the opacity found by the worker to the texture, whichever of the two comes first.</summary>
+    private sealed class OpaqueLatch
+    {
+        private Texture? texture;
+        private bool opaque;
+
+        public void Made(bool isOpaque)
+        {
+            lock (this)
+            {
+                opaque = isOpaque;
+                if (texture != null) texture.Opaque = isOpaque;
+            }
+        }
+
+        public void Attach(Texture t)
+        {
+            lock (this)
+            {
+                texture = t;
+                t.Opaque = opaque;
+            }
+        }
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     private static int Side(float pixels) => Math.Max(1, (int)MathF.Ceiling(pixels - 0.001f));

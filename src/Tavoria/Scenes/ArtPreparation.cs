@@ -67,6 +67,8 @@ public sealed class ArtPreparation : Component
                 Enabled = false;
                 if (holder != null) GameObject.Destroy(holder);
                 Log.Info($"art: {TemplatesPrepared} templates and {SkeletonsPrepared} skeletons asked for ahead in {watch.ElapsedMilliseconds} ms");
+                // Everything the screens draw whole is known now: onto shared sheets with it.
+                ArtLibrary.Pack();
                 return;
             }
             var (name, step) = steps.Dequeue();

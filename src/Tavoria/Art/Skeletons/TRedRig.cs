@@ -66,7 +66,7 @@ internal static class TRedRig
     private static void Part(DrawContext ctx, string name, float size, Color tint)
     {
         float h = size / 2;
-        ctx.AddSprite(ArtLibrary.Get(name, size), -h, -h, h, h, tint);
+        ctx.AddSprite(ArtLibrary.GetPart(name, size), -h, -h, h, h, tint);
     }
 
     /// <summary>A part turned about its pivot (degrees, clockwise as drawn) and moved (canvas units scaled, y down).</summary>
