@@ -323,6 +323,9 @@ public static partial class ArtLibrary
                         if (y > y1) y1 = y;
                     }
             if (x1 < 0) { x0 = y0 = 0; x1 = y1 = 0; }
+            // One transparent pixel more on every side (within the frame): filtering fades an edge over it.
+            x0 = Math.Max(0, x0 - 1); y0 = Math.Max(0, y0 - 1);
+            x1 = Math.Min(w - 1, x1 + 1); y1 = Math.Min(h - 1, y1 + 1);
             int cw = x1 - x0 + 1, ch = y1 - y0 + 1, g = SheetGutter;
             var block = new ImageData(cw + 2 * g, ch + 2 * g);
             for (int y = 0; y < ch; y++)

@@ -110,7 +110,12 @@ public sealed class ArtPreparation : Component
     private void Build(Template template)
     {
         if (holder == null) return;
-        var go = template.Build(holder.Transform);
+        // Built with random numbers of its own: the game's own sequence is not to move on.
+        var game = Rng.Source;
+        Rng.Source = new SeededRandom(TemplatesPrepared + 1);
+        GameObject go;
+        try { go = template.Build(holder.Transform); }
+        finally { Rng.Source = game; }
         TemplatesPrepared++;
         float scale = holder.GetComponentInParent<Canvas>()?.ScaleFactor ?? ArtLibrary.PixelScale;
         var ctx = new DrawContext { ToScreen = Matrix4x4.CreateScale(scale), CanvasScale = scale };

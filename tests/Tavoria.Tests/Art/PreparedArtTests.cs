@@ -19,6 +19,28 @@ public sealed class PreparedArtTests : IDisposable
 
     public void Dispose() => ArtLibrary.Configure(0.5f, headless: true);
 
+    private static StartupRig Game() => new(prefs: () =>
+    {
+        Prefs.SetInt("highscore", 1200);
+        Prefs.SetInt("first_playgame", 0);
+        Prefs.SetInt("tutorial_finish", 1);
+    });
+
+    [Fact]
+    public void Preparing_the_art_takes_nothing_from_the_game_s_random_numbers()
+    {
+        int Next(bool art)
+        {
+            ArtLibrary.Configure(0.2f, headless: !art);
+            var game = Game();
+            game.RunToHandOver();
+            game.Frames(30);
+            Assert.Equal(art, GameObject.Find("ArtPreparation")!.GetComponent<ArtPreparation>()!.TemplatesPrepared > 0);
+            return Rng.Source.Next(1 << 30);
+        }
+        Assert.Equal(Next(art: false), Next(art: true));
+    }
+
     [Fact]
     public void After_the_loading_screen_no_screen_asks_for_a_drawing_it_had_not()
     {
