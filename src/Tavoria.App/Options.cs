@@ -19,6 +19,10 @@ public sealed class Options
     public int? Simulate;
     public string? Ads;
     public int? MaxSets;
+    public bool Offline;
+    public bool NoServer;
+    public string? ExportSounds;
+    public float? AppOpenAfter;
     public string? Level;
     public bool Help;
     public bool Profile;
@@ -44,6 +48,10 @@ public sealed class Options
                               (with --max-sets N per game, --level score|gem for adventure schedules)
           --no-host           run without the desktop host (adverts, analytics)
           --ads none          the host reports no adverts loaded
+          --offline           the host reports the network as off (shows the network cover)
+          --no-server         the host runs no local asset server (the game shows its built-in pictures)
+          --app-open-after S  seconds in the background before the host offers an app-open advert (default 30)
+          --export-sounds DIR write every synthesised sound and the map tune as WAV files, then quit
           --debug             debug keys and switches
           --verbose           echo the log to the console
           --profile           play the costliest moments on an emulated window (no GPU) and print
@@ -89,6 +97,14 @@ public sealed class Options
                 case "--simulate": o.Simulate = NextInt(); break;
                 case "--ads": o.Ads = Next(); break;
                 case "--max-sets": o.MaxSets = NextInt(); break;
+                case "--offline": o.Offline = true; break;
+                case "--no-server": o.NoServer = true; break;
+                case "--export-sounds": o.ExportSounds = Next(); break;
+                case "--app-open-after":
+                    var after = Next();
+                    o.AppOpenAfter = float.TryParse(after, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) && secs >= 0 && secs <= 86400
+                        ? secs : throw new ArgumentException($"--app-open-after: '{after}' is not a number of seconds from 0 to 86400");
+                    break;
                 case "--level": o.Level = Next(); break;
                 case "--profile": o.Profile = true; break;
                 case "--profile-minutes": o.ProfileMinutes = NextInt(); break;

@@ -28,8 +28,14 @@ public static class Program
         {
             return Tavoria.Simulation.SimulateCommand.run(args, Console.Out);
         }
-        var dataDir = o.DataDir ?? DefaultDataDir();
+        if (o.ExportSounds != null) return ExportSounds(o.ExportSounds);
+        var (dataDir, folderProblem) = DataFolder.Resolve(o.DataDir);
         Log.OpenFile(dataDir);
+        if (folderProblem != null)
+        {
+            Log.Warn(folderProblem);
+            Notices.Post(folderProblem);
+        }
         Rng.Source = o.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
         try
         {
@@ -44,15 +50,10 @@ public static class Program
         }
         finally
         {
+            // Whatever happened, the last state of the store reaches the disk before the program ends.
+            Prefs.Flush();
             Log.CloseFile();
         }
-    }
-
-    private static string DefaultDataDir()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "tavoria-data");
-        return Path.Combine(root, "Tavoria");
     }
 
     private static int Run(Options o, string dataDir)
@@ -74,22 +75,34 @@ public static class Program
         var scene = new Scene();
         scene.SetScreenSize(backend.Width, backend.Height);
         scene.MessageDrain = d => HostBridge.DrainMessages(d);
-        backend.Paused += p => scene.SendPause(p);
-        backend.Focused += f => scene.SendFocus(f);
 
         var runner = o.Script != null ? ScriptRunner.FromFile(o.Script) : null;
         if (runner != null && backend is RaylibBackend rb) rb.FixedStep = 1f / 60f;
 
         HostBridge.Enabled = !o.NoHost;
+        Tavoria.Host.CustomActivity? host = null;
         if (!o.NoHost)
-            Tavoria.Host.CustomActivity.Install(new Tavoria.Host.HostSettings
+            host = Tavoria.Host.CustomActivity.Install(new Tavoria.Host.HostSettings
             {
                 AdsMode = o.Ads ?? Tavoria.Host.HostSettings.AdsNormal,
                 DataFolder = dataDir,
+                AssetFolder = Path.Combine(dataDir, ServedFolder),
+                ServeAssets = !o.NoServer,
+                Offline = o.Offline,
+                AppOpenAfterSeconds = o.AppOpenAfter ?? new Tavoria.Host.HostSettings().AppOpenAfterSeconds,
             }, scene);
+        var lifecycle = new Lifecycle(scene, host);
+        backend.Paused += lifecycle.Minimised;
+        backend.Focused += lifecycle.Focused;
         Log.Info($"window ready {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
         Startup.Build(scene, o, backend, runner);
         Log.Info($"scene built {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
+        // The game (not a gallery) gets the host's pictures: drawn into the served folder and served, off this thread.
+        if (o.Gallery == null && host != null)
+        {
+            float scale = Tavoria.Art.ArtLibrary.PixelScale;
+            host.StartServers(() => Tavoria.Art.ServedArt.Write(Path.Combine(dataDir, ServedFolder), scale));
+        }
 
         int frame = 0;
         bool firstDrawn = false;
@@ -126,9 +139,31 @@ public static class Program
         {
             w2.PresentAndCapture(scene, o.Screenshot);
         }
-        scene.SendPause(true);
-        Prefs.Save();
+        lifecycle.Quit();
+        Prefs.Flush();
+        host?.Shutdown();
         AudioSystem.Backend.Dispose();
         return 0;
+    }
+
+    /// <summary>The folder of the data folder holding the pictures the host's local server serves.</summary>
+    public const string ServedFolder = "served";
+
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            var written = Tavoria.Art.Sound.SoundExport.Write(folder);
+            foreach (var (clip, path) in written)
+                Console.WriteLine($"{Path.GetFileName(path),-26} {clip.Length,7:0.000} s  peak {clip.Peak():0.000}  rms {clip.Rms():0.000}"
+                    + (clip.Name == Tavoria.Art.Sound.MapTune.Name ? "  (the adventure map's tune)" : ""));
+            Console.WriteLine($"{written.Count} sounds written to {Path.GetFullPath(folder)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine("sounds could not be written: " + e.Message);
+            return 1;
+        }
     }
 }

@@ -27,26 +27,25 @@ public static class MadeCache
     public static byte[]? Read(string name, string key, int expectedLength = -1)
     {
         if (Folder == null) return null;
+        if (!SafeFile.TryReadBytes(PathOf(name), MaxBytes, out var file, out var problem))
+            return problem == "missing" ? null : Refuse(name, problem);
         try
         {
-            var path = PathOf(name);
-            if (!File.Exists(path)) return null;
-            using var file = File.OpenRead(path);
-            using var r = new BinaryReader(file);
+            using var r = new BinaryReader(new MemoryStream(file));
             if (file.Length < 12 || r.ReadUInt32() != Magic) return Refuse(name, "not a cache file");
             if (r.ReadString() != key) return null;
             int length = r.ReadInt32();
             uint crc = r.ReadUInt32();
-            if (length < 0 || length != file.Length - file.Position || (expectedLength >= 0 && length != expectedLength)) return Refuse(name, "wrong length");
+            long left = file.Length - r.BaseStream.Position;
+            if (length < 0 || length != left || (expectedLength >= 0 && length != expectedLength)) return Refuse(name, "wrong length");
             var data = r.ReadBytes(length);
-            if (data.Length != length) return Refuse(name, "short");
-            return Crc32.Compute(data) == crc ? data : Refuse(name, "damaged");
+            return System.IO.Hashing.Crc32.HashToUInt32(data) == crc ? data : Refuse(name, "damaged");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
-        {
-            return Refuse(name, e.GetType().Name);
-        }
+        catch (EndOfStreamException) { return Refuse(name, "short"); }
     }
+
+    /// <summary>The largest file read back.</summary>
+    public const int MaxBytes = 64 * 1024 * 1024;
 
     /// <summary>Keeps <paramref name="data"/> under <paramref name="name"/> with <paramref name="key"/>; false (and a log line) if it cannot.</summary>
     public static bool Write(string name, string key, ReadOnlySpan<byte> data)
@@ -62,7 +61,7 @@ public static class MadeCache
                 w.Write(Magic);
                 w.Write(key);
                 w.Write(data.Length);
-                w.Write(Crc32.Compute(data));
+                w.Write(System.IO.Hashing.Crc32.HashToUInt32(data));
                 w.Write(data);
                 w.Flush();
                 file.Flush(true);

@@ -96,6 +96,36 @@ public static partial class ArtLibrary
     }
 
     /// <summary>
+    /// Sets the scale and mode for a while, with a cache of its own, and puts everything back as it was
+    /// when disposed (tests that make real art among tests that share the headless cache).
+    /// </summary>
+    internal static IDisposable Scoped(float pixelScale, bool headless)
+    {
+        var saved = (new Dictionary<(string, float, float), Sprite>(cache), new Dictionary<(string, float), Sprite>(parts), page, packing, PixelScale, Headless);
+        cache.Clear();
+        parts.Clear();
+        rescaling.Clear();
+        page = null;
+        packing = null;
+        PixelScale = MathF.Max(0.1f, pixelScale);
+        Headless = headless;
+        return new Restore(() =>
+        {
+            cache.Clear();
+            parts.Clear();
+            rescaling.Clear();
+            foreach (var e in saved.Item1) cache[e.Key] = e.Value;
+            foreach (var e in saved.Item2) parts[e.Key] = e.Value;
+            (page, packing, PixelScale, Headless) = (saved.page, saved.packing, saved.PixelScale, saved.Headless);
+        });
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
+    /// <summary>
     /// Called every frame: gives every sprite made again at a new scale whose pixels are ready its new pixels
     /// (answers how many), and takes in the sheets of packed drawings once they are made.
     /// </summary>

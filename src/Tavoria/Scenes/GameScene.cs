@@ -1,3 +1,4 @@
+using Tavoria.Art;
 using Tavoria.Engine;
 using Tavoria.Scenes.Maps;
 using Tavoria.Scenes.Popups;
@@ -19,6 +20,18 @@ public static class GameScene
     /// <summary>The map canvas draws over the home screen and under the popups.</summary>
     public const int MapCanvasSortOrder = 25;
 
+    /// <summary>The adventure progress on "AdventureManager", with the four maps' templates and their data.</summary>
+    public static AdventureManager BuildAdventureManager()
+    {
+        var adventure = new GameObject("AdventureManager").AddComponent<AdventureManager>();
+        adventure.dinoMap = MapBuilder.Templates[0];
+        adventure.carMap = MapBuilder.Templates[1];
+        adventure.map3 = MapBuilder.Templates[2];
+        adventure.map4 = MapBuilder.Templates[3];
+        AdventureManager.readMap = MapBuilder.DataOf;
+        return adventure;
+    }
+
     /// <summary>Builds the scene; it opens on the loading screen, and the screen controller hands over from there.</summary>
     public static UIController Build(Engine.Scene scene)
     {
@@ -35,18 +48,19 @@ public static class GameScene
         native.analyticManager = analytics;
         services.AddComponent<MNotification>();
         NetworkCoverBuilder.Build();
-        new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
+        NoticeBuilder.Build();
+        // The banner's thumbnails come from the host's server ahead of time; the map's pictures when a map opens.
+        var preload = new GameObject("LocalHttpPreload").AddComponent<LocalHttpPreload>();
+        preload.listNameNeedCache.AddRange(ServedArt.Thumbnails.Select(ServedArt.FileName));
 
-        var adventure = new GameObject("AdventureManager").AddComponent<AdventureManager>();
-        adventure.dinoMap = MapBuilder.Templates[0];
-        adventure.carMap = MapBuilder.Templates[1];
-        adventure.map3 = MapBuilder.Templates[2];
-        adventure.map4 = MapBuilder.Templates[3];
-        AdventureManager.readMap = MapBuilder.DataOf;
+        BuildAdventureManager();
 
         var audio = AudioBuilder.Build();
         var board = BoardBuilder.Build(scene);
-        var hud = HudBuilder.Build(scene, GameArt.Hud);
+        // No icon built in: the HUD puts in the stored character when it first shows. The gem slots count
+        // for the board's counters, which the gems fly to.
+        var counters = Enumerable.Range(0, 5).Select(g => board.Transform.Find("GemTarget/Gem" + g)!.GameObject).ToList();
+        var hud = HudBuilder.Build(scene, GameArt.Hud with { icon = null }, counters);
         var combo = ComboBuilder.Build(scene, GameArt.Feedback);
         board.playUI = hud;
         board.comboController = combo;

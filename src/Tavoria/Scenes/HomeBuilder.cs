@@ -111,6 +111,7 @@ public static class HomeBuilder
         var b = cover.Transform;
 
         var thumb = SceneKit.Image("Thumb", b, "adv_thumb_1", new Vector2(-260, 6));
+        thumb.GameObject.AddComponent<HttpImage>();
         var name = SceneKit.Label("Name", b, "", new Vector2(90, 62), 54, new Vector2(480, 70));
         name.OutlineColor = PopupKit.Ink;
 

@@ -11,9 +11,9 @@ namespace Tavoria.Tests.Art;
 /// </summary>
 public sealed class ArtPipelineTests : IDisposable
 {
-    public ArtPipelineTests() => ArtLibrary.Configure(1f, headless: false);
+    private readonly IDisposable art = ArtLibrary.Scoped(1f, headless: false);
 
-    public void Dispose() => ArtLibrary.Configure(0.5f, headless: true);
+    public void Dispose() => art.Dispose();
 
     private static byte[] PixelsOf(Sprite s) => s.Texture.Pixels ?? throw new InvalidOperationException("no pixels");
 

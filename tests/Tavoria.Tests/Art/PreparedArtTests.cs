@@ -15,9 +15,9 @@ namespace Tavoria.Tests.Art;
 /// </summary>
 public sealed class PreparedArtTests : IDisposable
 {
-    public PreparedArtTests() => ArtLibrary.Configure(0.2f, headless: false);
+    private IDisposable art = ArtLibrary.Scoped(0.2f, headless: false);
 
-    public void Dispose() => ArtLibrary.Configure(0.5f, headless: true);
+    public void Dispose() => art.Dispose();
 
     private static StartupRig Game() => new(prefs: () =>
     {
@@ -31,7 +31,8 @@ public sealed class PreparedArtTests : IDisposable
     {
         int Next(bool art)
         {
-            ArtLibrary.Configure(0.2f, headless: !art);
+            this.art.Dispose();
+            this.art = ArtLibrary.Scoped(0.2f, headless: !art);
             var game = Game();
             game.RunToHandOver();
             game.Frames(30);

@@ -48,7 +48,7 @@ public partial class Board
         if (!isLocking && item.canDrop(r, c) && canAdd(item, r, c))
         {
             audio?.playDrop();
-            setScore(score + item.getCount());
+            setScore(addScore(score, item.getCount()));
             listPreBlock.Remove(item);
             doAdd(item, r, c);
             GameObject.Destroy(item.GameObject);

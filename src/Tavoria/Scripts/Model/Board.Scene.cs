@@ -79,6 +79,9 @@ public partial class Board : Component
     public bool preparedAll;
 
     public AdventureLevel? adventureLevel;
+
+    /// <summary>The level record whose target was met; a level reloaded is a new record, so it starts unwon.</summary>
+    private AdventureLevel? wonLevel;
     public string adventureId = "";
     public int adventureLevelIndex;
     public int adventureLevelMax;
@@ -119,7 +122,7 @@ public partial class Board : Component
             if (comboTime <= 0) combo = 0;
         }
 
-        if (Input.GetKeyDown(Key.S))
+        if (UIController.DEBUGGING && Input.GetKeyDown(Key.S))
         {
             Log.Info("Board: " + (ui?.encodeBase64(toString()) ?? ""));
             ui?.showPrepareIdleAds();
@@ -213,7 +216,8 @@ public partial class Board : Component
         generator.instantiate = core =>
         {
             if (core.GameObject == null) return plainCopy(core);
-            var go = GameObject.Instantiate(core.GameObject);
+            // Offered pieces belong to the board, so they hide with it.
+            var go = GameObject.Instantiate(core.GameObject, Transform);
             go.Name = core.GameObject.Name;
             var piece = go.GetComponent<BlockItem>() ?? go.AddComponent<BlockItem>();
             piece.setItemName(core.getItemName());
@@ -279,13 +283,21 @@ public partial class Board : Component
     public void loadClassic()
     {
         afterLoading();
+        leaveAdventure();
+        if (Prefs.GetInt("tutorial_finish", 0) == 1) loadCurrent();
+        else startTutorial();
+        unLock();
+    }
+
+    /// <summary>Lets go of the adventure level, if one is held: the classic HUD, no gem counters, no gems awaited.</summary>
+    private void leaveAdventure()
+    {
         hud?.showClassic();
         adventureLevel = null;
         generator.levelType = 0;
-        if (Prefs.GetInt("tutorial_finish", 0) == 1) loadCurrent();
-        else startTutorial();
+        gemsInFlight = 0;
+        gameoverAfterGems = false;
         Transform.Find("GemTarget")?.GameObject.SetActive(false);
-        unLock();
     }
 
     /// <summary>Creates a dot of the colour in an empty cell (with the gem in a gem level); null when the cell is filled.</summary>
