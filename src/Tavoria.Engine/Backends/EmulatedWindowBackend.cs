@@ -93,5 +93,7 @@ public sealed class EmulatedWindowBackend : IBackend, IFrameStats
         public object Create(Texture texture, ReadOnlySpan<byte> rgba) => new object();
 
         public void Destroy(object handle) { }
+
+        public void Update(object handle, int x, int y, int w, int h, ReadOnlySpan<byte> rgba) { }
     }
 }

@@ -235,4 +235,10 @@ internal sealed unsafe class RaylibTextureDevice : ITextureDevice
     {
         if (handle is Texture2D { Id: not 0 } tex) Raylib.UnloadTexture(tex);
     }
+
+    public void Update(object handle, int x, int y, int w, int h, ReadOnlySpan<byte> rgba)
+    {
+        if (handle is not Texture2D { Id: not 0 } tex) return;
+        fixed (byte* data = rgba) Raylib.UpdateTextureRec(tex, new Rectangle(x, y, w, h), data);
+    }
 }

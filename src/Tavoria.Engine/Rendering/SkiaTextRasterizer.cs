@@ -5,18 +5,23 @@ namespace Tavoria.Engine.Rendering;
 
 /// <summary>
 /// Draws UI texts with the system's bold sans font, outlined and shadowed, at the scale asked for. The
-/// texture comes back at once with its size measured; its pixels are drawn on a worker thread. A text
-/// shown by several objects shares one texture, and a texture nothing shows any more is let go.
+/// text comes back at once with its size measured, in a room of a shared text page (a large one in a
+/// texture of its own); its pixels are drawn on a worker thread. A text shown by several objects is drawn
+/// once, and the room of a text nothing shows any more is given to the next.
 /// </summary>
 public sealed class SkiaTextRasterizer : ITextRasterizer
 {
-    private readonly Dictionary<(string, TextStyle, float), WeakReference<Texture>> cache = new();
+    private readonly Dictionary<(string, TextStyle, float), WeakReference<TextImage>> cache = new();
+    private readonly TextAtlas atlas = new();
+
+    /// <summary>Shared text pages made so far.</summary>
+    public int Pages => atlas.Pages;
     private int pruneAt = 256;
 
     /// <summary>Texts remembered (some perhaps let go already).</summary>
     public int Remembered => cache.Count;
 
-    public Texture? Rasterize(string text, TextStyle style, float pixelScale)
+    public TextImage? Rasterize(string text, TextStyle style, float pixelScale)
     {
         var key = (text, style, pixelScale);
         if (cache.TryGetValue(key, out var known) && known.TryGetTarget(out var tex) && !tex.Retired) return tex;
@@ -32,18 +37,19 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
         };
         var (w, h) = TextRaster.ImageSize(text, s);
         if (w <= 0 || h <= 0) return null;
-        tex = new Texture("text:" + text, w, h, PixelJob.Start(() =>
+        var job = PixelJob.Start(() =>
         {
             var img = TextRaster.Render(text, s);
             img.BleedIntoTransparent(1);
             return img.Pixels;
-        })) { EdgesPrepared = true };
+        });
+        tex = atlas.Place("text:" + text, w, h, job) ?? TextImage.Of(new Texture("text:" + text, w, h, job) { EdgesPrepared = true });
         if (cache.Count >= pruneAt)
         {
             foreach (var k in cache.Where(e => !e.Value.TryGetTarget(out var t) || t.Retired).Select(e => e.Key).ToList()) cache.Remove(k);
             pruneAt = Math.Max(256, cache.Count * 2);
         }
-        cache[key] = new WeakReference<Texture>(tex);
+        cache[key] = new WeakReference<TextImage>(tex);
         return tex;
     }
 

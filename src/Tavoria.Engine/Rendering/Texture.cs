@@ -125,6 +125,28 @@ public sealed class Texture
     /// <summary>Lets the texture go for good, whoever holds it.</summary>
     public void Retire() => Retired = true;
 
+    private List<TexturePatch>? patches;
+
+    /// <summary>Regions to write over the texture's pixels once drawn (texts on a shared page).</summary>
+    public void AddPatch(TexturePatch patch) => (patches ??= new()).Add(patch);
+
+    /// <summary>True while some patch waits to be written.</summary>
+    public bool HasPatches => patches is { Count: > 0 };
+
+    /// <summary>Takes the patches whose pixels are drawn (all of them when <paramref name="all"/>), in the order they came.</summary>
+    public List<TexturePatch> TakeReadyPatches(bool all = false)
+    {
+        var taken = new List<TexturePatch>();
+        if (patches == null) return taken;
+        for (int i = 0; i < patches.Count; i++)
+        {
+            if (!all && !patches[i].IsReady) continue;
+            taken.Add(patches[i]);
+            patches.RemoveAt(i--);
+        }
+        return taken;
+    }
+
     /// <summary>Set by the drawing backend once uploaded.</summary>
     public object? DeviceHandle { get; set; }
 
@@ -136,4 +158,15 @@ public sealed class Texture
 
     /// <summary>A 1 by 1 white texture, handy for plain rectangles.</summary>
     public static Texture White { get; } = new("white", 1, 1, new byte[] { 255, 255, 255, 255 }) { ReleaseAfterUpload = false, EdgesPrepared = true };
+}
+
+/// <summary>Pixels to write into a region of a texture (straight-alpha RGBA, <c>W * H * 4</c> bytes).</summary>
+public sealed class TexturePatch(int x, int y, int w, int h, Func<byte[]> pixels, Func<bool> isReady)
+{
+    public int X { get; } = x;
+    public int Y { get; } = y;
+    public int W { get; } = w;
+    public int H { get; } = h;
+    public bool IsReady => isReady();
+    public byte[] Pixels() => pixels();
 }

@@ -11,6 +11,9 @@ public interface ITextureDevice
 
     /// <summary>Frees a device texture made by <see cref="Create"/>.</summary>
     void Destroy(object handle);
+
+    /// <summary>Writes pixels into a region of a device texture.</summary>
+    void Update(object handle, int x, int y, int w, int h, ReadOnlySpan<byte> rgba);
 }
 
 /// <summary>
@@ -92,7 +95,11 @@ public sealed class TextureResidency : IDisposable
     /// <summary>The device texture for <paramref name="t"/>, uploading it on first use.</summary>
     public object Use(Texture t)
     {
-        if (t.DeviceHandle is { } h) return h;
+        if (t.DeviceHandle is { } h)
+        {
+            if (t.HasPatches) Patch(t, h, all: false);
+            return h;
+        }
         if (!t.IsReady)
         {
             Waits++;
@@ -113,12 +120,27 @@ public sealed class TextureResidency : IDisposable
         }
         h = device.Create(t, pixels);
         t.DeviceHandle = h;
+        if (t.HasPatches) Patch(t, h, all: false);
         t.ReleasePixels();
         entries.Add(new Entry { Texture = new WeakReference<Texture>(t), Handle = h, Bytes = t.Bytes, Name = t.Name, Width = t.Width, Height = t.Height });
         Bytes += t.Bytes;
         Uploads++;
         return h;
     }
+
+    // Writes the patches whose pixels are drawn (texts that show this frame were made sure of before).
+    private void Patch(Texture t, object handle, bool all)
+    {
+        foreach (var p in t.TakeReadyPatches(all))
+        {
+            var px = p.Pixels();
+            if (px.Length == p.W * p.H * 4) device.Update(handle, p.X, p.Y, p.W, p.H, px);
+            Patches++;
+        }
+    }
+
+    /// <summary>Regions written into textures already on the device.</summary>
+    public int Patches { get; private set; }
 
     /// <summary>Frees the device textures of textures nothing holds any more.</summary>
     public void Sweep()

@@ -13,7 +13,7 @@ namespace Tavoria.Engine.UI;
 public sealed class Text : Graphic
 {
     private string value = "";
-    private Texture? cached, coming;
+    private TextImage? cached, coming;
     private float cachedScale, comingScale;
     private (string, TextStyle, float) cacheKey;
 
@@ -71,26 +71,28 @@ public sealed class Text : Graphic
             if (sameText && made != null && !made.IsReady)
             {
                 // Only the scale changed: keep showing the old pixels until the new ones are drawn.
-                coming = made;
+                Expect(made);
                 comingScale = scale;
             }
             else
             {
                 Hold(made);
                 cachedScale = scale;
-                coming = null;
+                Expect(null);
             }
         }
         if (coming != null && coming.IsReady)
         {
             Hold(coming);
             cachedScale = comingScale;
-            coming = null;
+            Expect(null);
         }
         if (cached == null) return;
+        // The frame that shows a text first waits for its pixels (drawing them itself if no worker has).
+        cached.EnsureMade();
         scale = cachedScale;
         var (x, y, w, h) = Rect.Rect;
-        float tw = cached.Width / scale, th = cached.Height / scale;
+        float tw = cached.W / scale, th = cached.H / scale;
         if (ShrinkToFit && w > 0 && tw > w)
         {
             float k = w / tw;
@@ -103,23 +105,32 @@ public sealed class Text : Graphic
             _ => x + (w - tw) / 2,
         };
         float bottom = y + (h - th) / 2;
-        ctx.AddRect(cached, 0, 0, cached.Width, cached.Height, left, bottom, left + tw, bottom + th, Color.WithAlpha(Color.A * alpha));
+        ctx.AddRect(cached.Texture, cached.X, cached.Y, cached.W, cached.H, left, bottom, left + tw, bottom + th, Color.WithAlpha(Color.A * alpha));
     }
 
-    // Takes the texture to show, letting the one shown before go (a texture no text shows is freed).
-    private void Hold(Texture? texture)
+    // Takes the pixels to show, letting the ones shown before go (pixels no text shows give their room back).
+    private void Hold(TextImage? image)
     {
-        if (ReferenceEquals(texture, cached)) return;
-        texture?.Retain();
+        if (ReferenceEquals(image, cached)) return;
+        image?.Retain();
         cached?.Release();
-        cached = texture;
+        cached = image;
+    }
+
+    // The pixels that will show once drawn (held meanwhile, so they are not given away).
+    private void Expect(TextImage? image)
+    {
+        if (ReferenceEquals(image, coming)) return;
+        image?.Retain();
+        coming?.Release();
+        coming = image;
     }
 
     protected internal override void OnDestroy()
     {
         base.OnDestroy();
         Hold(null);
-        coming = null;
+        Expect(null);
     }
 
     /// <summary>The step of scale a text is made at, for a text shown <paramref name="ratio"/> times its canvas's scale.</summary>

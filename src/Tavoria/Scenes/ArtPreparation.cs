@@ -28,7 +28,7 @@ public sealed class ArtPreparation : Component
     private readonly HashSet<Template> seenTemplates = new();
     private readonly HashSet<SkeletonData> seenSkeletons = new();
     // The fixed texts of templates, kept so their pixels are still there when the template is built for real.
-    private readonly List<Texture> texts = new();
+    private readonly List<TextImage> texts = new();
     private GameObject? holder;
     private readonly Stopwatch watch = new();
 

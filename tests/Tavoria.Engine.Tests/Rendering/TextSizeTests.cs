@@ -12,11 +12,11 @@ public sealed class TextSizeTests : IDisposable
         public readonly List<(string Text, float Scale)> Made = new();
         public Func<bool> Ready = () => true;
 
-        public Texture? Rasterize(string text, TextStyle style, float pixelScale)
+        public TextImage? Rasterize(string text, TextStyle style, float pixelScale)
         {
             Made.Add((text, pixelScale));
             var ready = Ready;
-            return new Texture("text:" + text, 10, 10, () => new byte[400], () => ready());
+            return TextImage.Of(new Texture("text:" + text, 10, 10, () => new byte[400], () => ready()));
         }
 
         public Vector2 Measure(string text, TextStyle style) => new(10, 10);
@@ -82,7 +82,7 @@ public sealed class TextSizeTests : IDisposable
         ready = true;
         var second = Shown()!;
         Assert.NotSame(first, second);
-        Assert.True(first.Retired);
+        Assert.True(first.Retired, "the old pixels go once the new show");
 
         text.Value = "BEST";
         Assert.Equal("text:BEST", Shown()!.Name);

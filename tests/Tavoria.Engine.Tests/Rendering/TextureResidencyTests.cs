@@ -21,6 +21,10 @@ public sealed class TextureResidencyTests
         }
 
         public void Destroy(object handle) => Live.Remove(handle);
+
+        public readonly List<(int X, int Y, int W, int H)> Updates = new();
+
+        public void Update(object handle, int x, int y, int w, int h, ReadOnlySpan<byte> rgba) => Updates.Add((x, y, w, h));
     }
 
     private static Texture Square(string name, int side, byte alpha = 255)
