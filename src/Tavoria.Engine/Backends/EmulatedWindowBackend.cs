@@ -71,7 +71,8 @@ public sealed class EmulatedWindowBackend : IBackend, IFrameStats
         LastSwitchNames.Clear();
         foreach (ref readonly var q in quads)
         {
-            var handle = Textures.Use(q.Texture);
+            var (u0, v0, u1, v1) = q.UvBounds();
+            var handle = Textures.Use(q.Texture, u0, v0, u1, v1);
             if (!ReferenceEquals(handle, current))
             {
                 switches++;

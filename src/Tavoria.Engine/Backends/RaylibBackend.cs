@@ -129,7 +129,8 @@ public sealed class RaylibBackend : IBackend, IFrameStats
         int switches = 0;
         foreach (ref readonly var q in quads)
         {
-            var tex = (Texture2D)textures.Use(q.Texture);
+            var (u0, v0, u1, v1) = q.UvBounds();
+            var tex = (Texture2D)textures.Use(q.Texture, u0, v0, u1, v1);
             if (tex.Id != current)
             {
                 switches++;

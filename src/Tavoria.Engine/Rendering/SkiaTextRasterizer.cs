@@ -12,10 +12,10 @@ namespace Tavoria.Engine.Rendering;
 public sealed class SkiaTextRasterizer : ITextRasterizer
 {
     private readonly Dictionary<(string, TextStyle, float), WeakReference<TextImage>> cache = new();
-    private readonly TextAtlas atlas = new();
+    private readonly SharedAtlas atlas;
 
-    /// <summary>Shared text pages made so far.</summary>
-    public int Pages => atlas.Pages;
+    /// <summary>Texts go to rooms of <paramref name="atlas"/> (the game's shared atlas unless given).</summary>
+    public SkiaTextRasterizer(SharedAtlas? atlas = null) => this.atlas = atlas ?? SharedAtlas.Default;
     private int pruneAt = 256;
 
     /// <summary>Texts remembered (some perhaps let go already).</summary>
@@ -37,13 +37,15 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
         };
         var (w, h) = TextRaster.ImageSize(text, s);
         if (w <= 0 || h <= 0) return null;
-        var job = PixelJob.Start(() =>
+        byte[] Draw()
         {
             var img = TextRaster.Render(text, s);
             img.BleedIntoTransparent(1);
             return img.Pixels;
-        });
-        tex = atlas.Place("text:" + text, w, h, job) ?? TextImage.Of(new Texture("text:" + text, w, h, job) { EdgesPrepared = true });
+        }
+        tex = atlas.Place("text:" + text, w, h, Draw) is { } room
+            ? TextImage.In(room)
+            : TextImage.Of(new Texture("text:" + text, w, h, PixelJob.Start(Draw)) { EdgesPrepared = true });
         if (cache.Count >= pruneAt)
         {
             foreach (var k in cache.Where(e => !e.Value.TryGetTarget(out var t) || t.Retired).Select(e => e.Key).ToList()) cache.Remove(k);

@@ -20,6 +20,10 @@ public sealed class TextImage
         this.letGo = letGo;
     }
 
+    /// <summary>A text in a room of a shared page, which it gives back when let go.</summary>
+    public static TextImage In(SharedAtlas.Room room) =>
+        new(room.Page, room.X, room.Y, room.W, room.H, () => room.IsReady, room.EnsureMade, room.GiveBack);
+
     /// <summary>A text with a texture of its own.</summary>
     public static TextImage Of(Texture texture) =>
         new(texture, 0, 0, texture.Width, texture.Height, () => texture.IsReady, () => _ = texture.Pixels, texture.Retire);

@@ -133,15 +133,20 @@ public sealed class Texture
     /// <summary>True while some patch waits to be written.</summary>
     public bool HasPatches => patches is { Count: > 0 };
 
-    /// <summary>Takes the patches whose pixels are drawn (all of them when <paramref name="all"/>), in the order they came.</summary>
-    public List<TexturePatch> TakeReadyPatches(bool all = false)
+    /// <summary>
+    /// Takes, in the order they came, the patches whose pixels are drawn and those that overlap the region
+    /// (x0, y0)–(x1, y1) in pixels (whose pixels are then needed now).
+    /// </summary>
+    public List<TexturePatch> TakePatches(float x0, float y0, float x1, float y1)
     {
         var taken = new List<TexturePatch>();
         if (patches == null) return taken;
         for (int i = 0; i < patches.Count; i++)
         {
-            if (!all && !patches[i].IsReady) continue;
-            taken.Add(patches[i]);
+            var p = patches[i];
+            bool needed = p.X < x1 && x0 < p.X + p.W && p.Y < y1 && y0 < p.Y + p.H;
+            if (!needed && !p.IsReady) continue;
+            taken.Add(p);
             patches.RemoveAt(i--);
         }
         return taken;

@@ -92,12 +92,18 @@ public sealed class TextureResidency : IDisposable
         }
     }
 
-    /// <summary>The device texture for <paramref name="t"/>, uploading it on first use.</summary>
-    public object Use(Texture t)
+    /// <summary>The device texture for <paramref name="t"/>, uploading it on first use (all of it shown).</summary>
+    public object Use(Texture t) => Use(t, 0, 0, t.Width, t.Height);
+
+    /// <summary>
+    /// The device texture for <paramref name="t"/>, uploading it on first use, with every patch written that
+    /// is drawn already or lies in the region shown, (x0, y0)–(x1, y1) in pixels.
+    /// </summary>
+    public object Use(Texture t, float x0, float y0, float x1, float y1)
     {
         if (t.DeviceHandle is { } h)
         {
-            if (t.HasPatches) Patch(t, h, all: false);
+            if (t.HasPatches) Patch(t, h, x0, y0, x1, y1);
             return h;
         }
         if (!t.IsReady)
@@ -120,7 +126,7 @@ public sealed class TextureResidency : IDisposable
         }
         h = device.Create(t, pixels);
         t.DeviceHandle = h;
-        if (t.HasPatches) Patch(t, h, all: false);
+        if (t.HasPatches) Patch(t, h, x0, y0, x1, y1);
         t.ReleasePixels();
         entries.Add(new Entry { Texture = new WeakReference<Texture>(t), Handle = h, Bytes = t.Bytes, Name = t.Name, Width = t.Width, Height = t.Height });
         Bytes += t.Bytes;
@@ -128,10 +134,11 @@ public sealed class TextureResidency : IDisposable
         return h;
     }
 
-    // Writes the patches whose pixels are drawn (texts that show this frame were made sure of before).
-    private void Patch(Texture t, object handle, bool all)
+    // Writes the patches drawn already, and those in the region shown (drawing their pixels here if no
+    // worker has finished them), so whatever of the page this quad shows is there.
+    private void Patch(Texture t, object handle, float x0, float y0, float x1, float y1)
     {
-        foreach (var p in t.TakeReadyPatches(all))
+        foreach (var p in t.TakePatches(x0, y0, x1, y1))
         {
             var px = p.Pixels();
             if (px.Length == p.W * p.H * 4) device.Update(handle, p.X, p.Y, p.W, p.H, px);

@@ -13,7 +13,7 @@ namespace Tavoria.Art;
 /// rasterises in the caller's frame: the sprite comes back at once, its size known, while its pixels are
 /// made on a worker thread, and the frame that first draws it waits only for what is not done by then (so
 /// art asked for ahead, while the loading screen shows, costs no frame anything). Small drawings share
-/// atlas pages. When the screen's scale changes, every sprite is made again at the new scale in the
+/// the pages of the shared atlas with the texts. When the screen's scale changes, every sprite is made again at the new scale in the
 /// background and takes its new pixels once they are ready (<see cref="Upkeep"/>).
 /// Headless, nothing is rasterised: sprites keep their sizes over a plain white texture.
 /// </summary>
@@ -29,8 +29,9 @@ public static partial class ArtLibrary
     private static readonly Dictionary<string, Vector2> sizes = new();
     private static readonly List<Rescaled> rescaling = new();
     private static readonly HashSet<Texture> retiring = new();
-    private static AtlasPage? page;
-    private static int pages;
+    // The rooms of small drawings on the shared atlas, given back when their sprite takes other pixels.
+    private static readonly Dictionary<Sprite, SharedAtlas.Room> rooms = new();
+    private static readonly List<SharedAtlas.Room> leaving = new();
 
     /// <summary>A drawing with no edge of its own (a soft gradient) is rasterised at most this many pixels wide and scaled up.</summary>
     public const int SoftArtPixels = 320;
@@ -38,8 +39,6 @@ public static partial class ArtLibrary
     /// <summary>Drawings at most this many pixels on each side share atlas pages.</summary>
     public const int AtlasMaxSide = 160;
 
-    /// <summary>The first atlas page's side; later pages (for art first asked for in play) are half as wide and high.</summary>
-    public const int AtlasPageSide = 1024;
 
     private static readonly HashSet<string> softArt = new() { "glow" };
 
@@ -50,7 +49,13 @@ public static partial class ArtLibrary
     /// </summary>
     public static HashSet<string> KeepOnDisk { get; } = new();
 
-    private readonly record struct Rescaled(Sprite Sprite, Texture Texture, int X, int Y, int W, int H, float RasterScale);
+    private readonly record struct Rescaled(Sprite Sprite, Made Made, float RasterScale);
+
+    /// <summary>A drawing being made: its texture and place in it, and (on the shared atlas) its room.</summary>
+    private readonly record struct Made(Texture Texture, int X, int Y, int W, int H, SharedAtlas.Room? Room)
+    {
+        public bool IsReady => Room?.IsReady ?? Texture.IsReady;
+    }
 
     /// <summary>Texture pixels per reference unit: the screen's scale.</summary>
     public static float PixelScale { get; private set; } = 0.5f;
@@ -67,8 +72,6 @@ public static partial class ArtLibrary
     /// <summary>Every drawing asked for so far, with its width in reference units.</summary>
     internal static IEnumerable<(string Name, float Width)> Requested =>
         cache.Keys.Select(k => (k.Item1, k.Item2)).Concat(parts.Keys);
-
-    public static string DebugPending() => string.Join(",", rescaling.Take(5).Select(r => r.Texture.Name + ":" + r.Texture.IsReady));
 
     /// <summary>Sprites being made again at a new scale that have not taken their new pixels yet.</summary>
     public static int RescalePending => rescaling.Count;
@@ -88,7 +91,7 @@ public static partial class ArtLibrary
             parts.Clear();
             packing = null;
             rescaling.Clear();
-            page = null;
+            rooms.Clear();
         }
         PixelScale = pixelScale;
         Headless = headless;
@@ -101,11 +104,10 @@ public static partial class ArtLibrary
     /// </summary>
     internal static IDisposable Scoped(float pixelScale, bool headless)
     {
-        var saved = (new Dictionary<(string, float, float), Sprite>(cache), new Dictionary<(string, float), Sprite>(parts), page, packing, PixelScale, Headless);
+        var saved = (new Dictionary<(string, float, float), Sprite>(cache), new Dictionary<(string, float), Sprite>(parts), packing, PixelScale, Headless);
         cache.Clear();
         parts.Clear();
         rescaling.Clear();
-        page = null;
         packing = null;
         PixelScale = MathF.Max(0.1f, pixelScale);
         Headless = headless;
@@ -116,7 +118,7 @@ public static partial class ArtLibrary
             rescaling.Clear();
             foreach (var e in saved.Item1) cache[e.Key] = e.Value;
             foreach (var e in saved.Item2) parts[e.Key] = e.Value;
-            (page, packing, PixelScale, Headless) = (saved.page, saved.packing, saved.PixelScale, saved.Headless);
+            (packing, PixelScale, Headless) = (saved.packing, saved.PixelScale, saved.Headless);
         });
     }
 
@@ -136,9 +138,12 @@ public static partial class ArtLibrary
         for (int i = rescaling.Count - 1; i >= 0; i--)
         {
             var r = rescaling[i];
-            if (!r.Texture.IsReady) continue;
-            retiring.Add(r.Sprite.Texture);
-            r.Sprite.Retexture(r.Texture, r.X, r.Y, r.W, r.H, r.RasterScale);
+            if (!r.Made.IsReady) continue;
+            if (rooms.Remove(r.Sprite, out var old)) leaving.Add(old);
+            else retiring.Add(r.Sprite.Texture);
+            var m = r.Made;
+            r.Sprite.Retexture(m.Texture, m.X, m.Y, m.W, m.H, r.RasterScale);
+            if (m.Room != null) rooms[r.Sprite] = m.Room;
             rescaling.RemoveAt(i);
             applied++;
         }
@@ -148,6 +153,8 @@ public static partial class ArtLibrary
             foreach (var old in retiring)
                 if (!ReferenceEquals(old, Texture.White)) old.Retire();
             retiring.Clear();
+            foreach (var room in leaving) room.GiveBack();
+            leaving.Clear();
             Log.Info("art: every drawing now shows at " + PixelScale.ToString("0.###", CultureInfo.InvariantCulture) + " pixels a unit");
             Pack();
         }
@@ -158,15 +165,14 @@ public static partial class ArtLibrary
     {
         rescaling.Clear();
         retiring.Clear();
-        // The pages of the old scale stay with the sprites that still show them; new pages take the new art.
-        page = null;
+        leaving.Clear();
         packing = null;
         foreach (var ((name, width), sprite) in cache.Select(e => ((e.Key.Item1, e.Key.Item2), e.Value)).Concat(parts.Select(e => (e.Key, e.Value))))
         {
             if (Source(name) is not { } svg || sprite.SizeOverride != null) continue;
             var native = NativeSize(name);
-            var (tex, x, y, w, h) = Make(name, svg, native, width / native.X);
-            rescaling.Add(new Rescaled(sprite, tex, x, y, w, h, w / sprite.Size.X));
+            var made = Make(name, svg, native, width / native.X);
+            rescaling.Add(new Rescaled(sprite, made, made.W / sprite.Size.X));
         }
         Log.Info($"art: {rescaling.Count} drawings being made again at {PixelScale:0.###} pixels a unit");
     }
@@ -267,8 +273,9 @@ public static partial class ArtLibrary
         }
         else
         {
-            var (tex, x, y, w, h) = Make(name, svg, native, k);
-            sprite = new Sprite(tex, x, y, w, h, w / size.X, pivot, PixelsPerUnit, name) { Border = border * k };
+            var m = Make(name, svg, native, k);
+            sprite = new Sprite(m.Texture, m.X, m.Y, m.W, m.H, m.W / size.X, pivot, PixelsPerUnit, name) { Border = border * k };
+            if (m.Room != null) rooms[sprite] = m.Room;
         }
         cache[key] = sprite;
         return sprite;
@@ -291,8 +298,9 @@ public static partial class ArtLibrary
             sprite = new Sprite(Texture.White, 0, 0, 1, 1, 1f, null, PixelsPerUnit, name) { SizeOverride = size };
         else
         {
-            var (tex, x, y, w, h) = Make(name, svg, native, k);
-            sprite = new Sprite(tex, x, y, w, h, w / size.X, null, PixelsPerUnit, name);
+            var m = Make(name, svg, native, k);
+            sprite = new Sprite(m.Texture, m.X, m.Y, m.W, m.H, m.W / size.X, null, PixelsPerUnit, name);
+            if (m.Room != null) rooms[sprite] = m.Room;
         }
         parts[(name, width)] = sprite;
         return sprite;
@@ -418,11 +426,12 @@ public static partial class ArtLibrary
             // A sprite that took other pixels meanwhile (a new scale) keeps them.
             if (!ReferenceEquals(sprite.Texture, was)) continue;
             sprite.Retexture(textures[sheet], x, y, w, h, fw, fh, trim);
-            old.Add(was);
+            // A room on the shared atlas goes to the next drawing; a texture of its own goes.
+            if (rooms.Remove(sprite, out var room)) room.GiveBack();
+            else old.Add(was);
         }
-        // Atlas pages still serve other sprites; a texture of its own goes.
         foreach (var t in old)
-            if (!t.Name.StartsWith("atlas_", StringComparison.Ordinal)) t.Retire();
+            if (!ReferenceEquals(t, Texture.White)) t.Retire();
         Log.Info($"art: {packed.Places.Count} drawings packed onto {textures.Count} sheets");
     }
 
@@ -430,26 +439,15 @@ public static partial class ArtLibrary
     /// Starts making the drawing at <paramref name="k"/> times its own size at the current scale: on an atlas
     /// page when it is small, else in a texture of its own. Answers the texture and the drawing's place in it.
     /// </summary>
-    private static (Texture Texture, int X, int Y, int W, int H) Make(string name, string svg, Vector2 native, float k)
+    private static Made Make(string name, string svg, Vector2 native, float k)
     {
         float scale = PixelScale * k;
         if (softArt.Contains(name)) scale = MathF.Min(scale, SoftArtPixels / native.X);
         int w = Side(native.X * scale), h = Side(native.Y * scale);
         ImageData Draw() => Fit(SvgRaster.Rasterise(svg, scale, name), w, h);
         bool keep = KeepOnDisk.Contains(name) && MadeCache.Folder != null;
-        if (w <= AtlasMaxSide && h <= AtlasMaxSide && !keep)
-        {
-            for (int attempt = 0; attempt < 2; attempt++)
-            {
-                if (page == null || page.Closed)
-                {
-                    int side = pages == 0 ? AtlasPageSide : AtlasPageSide / 2;
-                    page = new AtlasPage("atlas_" + (++pages), side, side);
-                }
-                if (page.TryAdd(w, h, Draw) is { } at) return (page.Texture, at.X, at.Y, w, h);
-                page = null;
-            }
-        }
+        if (w <= AtlasMaxSide && h <= AtlasMaxSide && !keep && SharedAtlas.Default.Place(name, w, h, () => Draw().Pixels) is { } room)
+            return new Made(room.Page, room.X, room.Y, w, h, room);
         var latch = new OpaqueLatch();
         var texture = new Texture(name, w, h, PixelJob.Start(() =>
         {
@@ -469,7 +467,7 @@ public static partial class ArtLibrary
         })) { EdgesPrepared = true };
         latch.Attach(texture);
         TextureResidency.Offer(texture);
-        return (texture, 0, 0, w, h);
+        return new Made(texture, 0, 0, w, h, null);
     }
 
     /// <summary>Hands the opacity found by the worker to the texture, whichever of the two comes first.</summary>
