@@ -105,6 +105,7 @@ public sealed class SharedAtlas
                     },
                 };
                 pages.Add(page);
+                TextureResidency.OfferPage(page.Texture);
                 at = TryRoom(page, roomW, roomH);
             }
             var (shelf, x) = at!.Value;

@@ -90,7 +90,26 @@ public sealed class TextureResidency : IDisposable
             spent += t.Bytes;
             Use(t);
         }
+        // Shared pages: the rooms drawn already are written now, so their pixels need not wait in memory
+        // until something on the page shows.
+        foreach (var page in paged)
+        {
+            if (spent >= UploadAheadBudget) break;
+            if (!page.TryGetTarget(out var t) || !t.HasPatches) continue;
+            var h = t.DeviceHandle ?? Use(t, 0, 0, 0, 0);
+            foreach (var p in t.TakePatches(0, 0, 0, 0))
+            {
+                WritePatch(h, p);
+                spent += (long)p.W * p.H * 4;
+            }
+        }
+        paged.RemoveAll(w => !w.TryGetTarget(out _));
     }
+
+    private static readonly List<WeakReference<Texture>> paged = new();
+
+    /// <summary>Names a shared page whose patches may be written ahead of its showing (frame thread).</summary>
+    public static void OfferPage(Texture page) => paged.Add(new WeakReference<Texture>(page));
 
     /// <summary>The device texture for <paramref name="t"/>, uploading it on first use (all of it shown).</summary>
     public object Use(Texture t) => Use(t, 0, 0, t.Width, t.Height);
@@ -138,12 +157,14 @@ public sealed class TextureResidency : IDisposable
     // worker has finished them), so whatever of the page this quad shows is there.
     private void Patch(Texture t, object handle, float x0, float y0, float x1, float y1)
     {
-        foreach (var p in t.TakePatches(x0, y0, x1, y1))
-        {
-            var px = p.Pixels();
-            if (px.Length == p.W * p.H * 4) device.Update(handle, p.X, p.Y, p.W, p.H, px);
-            Patches++;
-        }
+        foreach (var p in t.TakePatches(x0, y0, x1, y1)) WritePatch(handle, p);
+    }
+
+    private void WritePatch(object handle, TexturePatch p)
+    {
+        var px = p.Pixels();
+        if (px.Length == p.W * p.H * 4) device.Update(handle, p.X, p.Y, p.W, p.H, px);
+        Patches++;
     }
 
     /// <summary>Regions written into textures already on the device.</summary>
