@@ -17,6 +17,13 @@ public sealed class Options
     public bool Verbose;
     public string? Gallery;
     public int? Simulate;
+    public bool CheckLevels;
+    public string? CheckLevelsFolder;
+    public int? Games;
+    public string? Plot;
+    public string? MakeLevels;
+    public string? Out;
+    public int? Only;
     public string? Ads;
     public int? MaxSets;
     public string? Level;
@@ -37,6 +44,13 @@ public sealed class Options
           --gallery NAME      show one visual piece alone: easing, widgets, dots
           --simulate N        play N seeded games on the model, print figures, quit
                               (with --max-sets N per game, --level score|gem for adventure schedules)
+          --check-levels [FOLDER]
+                              play every adventure level (of FOLDER, or all) with three players,
+                              print their win rates, quit (with --games N per player and level,
+                              --seed S, --plot FILE.png for the difficulty curves)
+          --make-levels FOLDER --out DIR
+                              the level maker: tune FOLDER's levels to the difficulty curve and
+                              write them to DIR/FOLDER (with --games N, --seed S, --only N)
           --no-host           run without the desktop host (adverts, analytics)
           --ads none          the host reports no adverts loaded
           --debug             debug keys and switches
@@ -76,6 +90,15 @@ public sealed class Options
                 case "--verbose": o.Verbose = true; break;
                 case "--gallery": o.Gallery = Next(); break;
                 case "--simulate": o.Simulate = NextInt(); break;
+                case "--check-levels":
+                    o.CheckLevels = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckLevelsFolder = Next();
+                    break;
+                case "--games": o.Games = NextInt(); break;
+                case "--plot": o.Plot = Next(); break;
+                case "--make-levels": o.MakeLevels = Next(); break;
+                case "--out": o.Out = Next(); break;
+                case "--only": o.Only = NextInt(); break;
                 case "--ads": o.Ads = Next(); break;
                 case "--max-sets": o.MaxSets = NextInt(); break;
                 case "--level": o.Level = Next(); break;

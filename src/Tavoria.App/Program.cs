@@ -28,6 +28,14 @@ public static class Program
         {
             return Tavoria.Simulation.SimulateCommand.run(args, Console.Out);
         }
+        if (o.MakeLevels != null)
+        {
+            return Tavoria.Simulation.MakeLevelsCommand.run(args, Console.Out);
+        }
+        if (o.CheckLevels)
+        {
+            return Tavoria.Simulation.CheckLevelsCommand.run(args, Console.Out);
+        }
         var dataDir = o.DataDir ?? DefaultDataDir();
         Log.OpenFile(dataDir);
         Rng.Source = o.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
