@@ -117,7 +117,7 @@ internal sealed class LookaheadBot : LevelBot
     private const double W_TRANSITION = 0.6;
     private const double W_FIT = 1.5;
     private const double W_LINE = 8.0;
-    private const double W_GEM = 25.0;
+    private const double W_GEM = 1.0;
 
     private struct Node
     {

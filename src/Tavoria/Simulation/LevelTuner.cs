@@ -79,7 +79,7 @@ public sealed class LevelTuner
     {
         var random = new SeededRandom(LevelCheck.seedOf(seed, folder + "/make", n, 0));
         var pool = LevelPatterns.all.Where(p => !recentPatterns.Contains(p.name) && usable(p)).ToList();
-        Candidate? best = null;
+        var found = new List<Candidate>();
         int tries = n <= 10 ? 10 : 20;
         for (int k = 0; k < tries && pool.Count > 0; k++)
         {
@@ -96,36 +96,50 @@ public sealed class LevelTuner
             if (candidate == null) continue;
             log.WriteLine("  try " + candidate.describe + " greedy=" + f2(candidate.greedy) + " lookahead=" + f2(candidate.lookahead)
                 + " p50=" + candidate.p50 + " p90=" + candidate.p90 + " cost=" + candidate.cost.ToString("0.00", CultureInfo.InvariantCulture));
-            if (best == null || candidate.cost < best.cost) best = candidate;
+            found.Add(candidate);
         }
-        return best == null || n <= 10 ? best : refine(folder, n, count, type, gemColours, best);
+        // Stable: among equal costs the earlier candidate stays first.
+        var ranked = found.OrderBy(c => c.cost).ToList();
+        if (ranked.Count == 0 || n <= 10) return ranked.FirstOrDefault();
+        // The few best again with more games: the figures of 48 games are rough.
+        return ranked.Take(3).Select(c => refine(folder, n, count, type, gemColours, c)).OrderBy(c => c.cost).First();
     }
 
-    // The chosen board again with twice the games, over the targets next to the one found: the closest to the curve.
+    // Close to the curve first, then close to the length a level of its place may take.
+    private static double costOf(int n, int count, Outcome greedy)
+    {
+        double cost = Math.Abs(greedy.rate - wanted(n, count)) * 10;
+        if (n <= 10) return cost + Math.Abs(greedy.p90 - 0.85 * openingLength(n)) / openingLength(n);
+        if (greedy.p50 == 0) return cost;
+        double usual = usualLength(n);
+        return cost + 2.0 * Math.Abs(Math.Log(greedy.p50 / usual)) + (greedy.p50 > 2 * usual ? 3 : 0);
+    }
+
+    // A candidate's board again with twice the games, over the targets next to the one found: the cheapest.
     private Candidate refine(string folder, int n, int count, int type, int gemColours, Candidate found)
     {
         bool score = type == AdventureLevel.TYPE_SCORE;
-        double want = wanted(n, count);
-        Candidate best = found;
-        double bestGap = double.MaxValue;
+        Candidate? best = null;
         for (int x = found.x - 2; x <= found.x + 2; x++)
         {
             if (x < (score ? 5 : found.pattern.dots + 1)) continue;
             int target = score ? x * 10 : x;
             string levelText = text(n, type, gemColours, target, found.start);
             var greedy = play(folder, n, levelText, "greedy", 2 * games);
-            double gap = Math.Abs(greedy.rate - want);
-            if (gap >= bestGap) continue;
+            double cost = costOf(n, count, greedy);
+            if (best != null && cost >= best.cost) continue;
             var look = play(folder, n, levelText, "lookahead", 2 * games);
             if (look.rate < LOOKAHEAD_FLOOR) continue;
-            bestGap = gap;
             string describe = found.describe[..found.describe.LastIndexOf(" target=", StringComparison.Ordinal)] + " target=" + target;
-            best = new Candidate(levelText, describe, greedy.rate, look.rate, greedy.p50, greedy.p90, greedy.max, gap * 10)
+            best = new Candidate(levelText, describe, greedy.rate, look.rate, greedy.p50, greedy.p90, greedy.max, cost)
             {
                 pattern = found.pattern, start = found.start, x = x,
             };
         }
-        log.WriteLine("  refined " + best.describe + " greedy=" + f2(best.greedy) + " lookahead=" + f2(best.lookahead) + " p50=" + best.p50);
+        // None of the neighbours held up with more games: the candidate as it was found, its cost as it was.
+        best ??= found;
+        log.WriteLine("  refined " + best.describe + " greedy=" + f2(best.greedy) + " lookahead=" + f2(best.lookahead)
+            + " p50=" + best.p50 + " cost=" + best.cost.ToString("0.00", CultureInfo.InvariantCulture));
         return best;
     }
 
@@ -236,7 +250,13 @@ public sealed class LevelTuner
                 outcomes[x] = o = play(folder, n, text(n, type, gemColours, target(x), start), "greedy", games);
             return o;
         }
-        if (!meets(at(lo))) return null;
+        int least = lo;
+        // A board harder than the curve asks even at the least target stays a candidate; its distance counts.
+        if (!meets(at(lo)))
+        {
+            if (n <= 10) return null;
+            hi = lo;
+        }
         while (lo < hi)
         {
             int mid = (lo + hi + 1) / 2;
@@ -245,15 +265,28 @@ public sealed class LevelTuner
         }
         // The first levels take a little less than the most they may, so a rare long game stays inside.
         int chosen = n <= 10 && score ? Math.Max(5, (int)(lo * 0.9)) : lo;
+        double floor = n <= 10 ? 1.0 : LOOKAHEAD_FLOOR;
+        var look = play(folder, n, text(n, type, gemColours, target(chosen), start), "lookahead", games);
+        if (look.rate < floor)
+        {
+            // Too hard for the look-ahead player there: the largest lower target it wins often enough.
+            if (n <= 10 || chosen == least) return null;
+            int a = least, b = chosen - 1;
+            var atLeast = play(folder, n, text(n, type, gemColours, target(a), start), "lookahead", games);
+            if (atLeast.rate < floor) return null;
+            while (a < b)
+            {
+                int mid = (a + b + 1) / 2;
+                if (play(folder, n, text(n, type, gemColours, target(mid), start), "lookahead", games).rate >= floor) a = mid;
+                else b = mid - 1;
+            }
+            chosen = a;
+            look = play(folder, n, text(n, type, gemColours, target(chosen), start), "lookahead", games);
+        }
         string levelText = text(n, type, gemColours, target(chosen), start);
         var greedy = at(chosen);
-        var look = play(folder, n, levelText, "lookahead", games);
-        if (look.rate < (n <= 10 ? 1.0 : LOOKAHEAD_FLOOR)) return null;
 
-        // Close to the curve first, then close to the length a level of its place may take.
-        double cost = Math.Abs(greedy.rate - want) * 10;
-        if (n <= 10) cost += Math.Abs(greedy.p90 - 0.85 * opening) / opening;
-        else if (greedy.p50 > 0) cost += 2.0 * Math.Abs(Math.Log(greedy.p50 / usualLength(n))) + (greedy.p50 > 2 * usualLength(n) ? 3 : 0);
+        double cost = costOf(n, count, greedy);
         string describe = pattern.name + " step=" + start.step + " queue=" + (start.listCachePre.Length == 0 ? "-" : string.Join(",", start.listCachePre))
             + " target=" + target(chosen);
         return new Candidate(levelText, describe, greedy.rate, look.rate, greedy.p50, greedy.p90, greedy.max, cost)
