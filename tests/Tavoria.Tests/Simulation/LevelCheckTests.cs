@@ -111,6 +111,27 @@ public class LevelCheckTests
         }
     }
 
+    [Fact]
+    public void Every_shipped_gem_level_asks_for_more_gems_of_each_colour_than_its_starting_dots()
+    {
+        foreach (var folder in LevelCheck.folders())
+        {
+            var faults = new List<string>();
+            foreach (var entry in LevelCheck.readFolder(folder, faults).Where(e => e.record.getType() == AdventureLevel.TYPE_GEM))
+            {
+                int dots = 0;
+                for (int r = 0; r < 8; r++)
+                    for (int c = 0; c < 8; c++)
+                        if (entry.start.getBlockAt(r, c) >= 0) dots++;
+                int used = entry.record.getGemCount();
+                Assert.True(used >= 1, folder + " level " + entry.number + " asks for no gems");
+                for (int i = 0; i < used; i++)
+                    Assert.True(entry.record.gemTargets[i] > dots, folder + " level " + entry.number + ": " + entry.record.gemTargets[i] + " gems of slot " + i + " with " + dots + " starting dots");
+            }
+            Assert.Empty(faults);
+        }
+    }
+
     /// <summary>The check on every shipped level at a few games: a level the look-ahead player never wins fails.</summary>
     [Fact]
     public void Every_shipped_level_is_won_by_the_lookahead_player()
