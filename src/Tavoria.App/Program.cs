@@ -9,6 +9,9 @@ namespace Tavoria.App;
 
 public static class Program
 {
+    /// <summary>The exit code of a run whose script had commands that could not act.</summary>
+    public const int ScriptErrorExitCode = 3;
+
     public static int Main(string[] args)
     {
         Options o;
@@ -20,24 +23,34 @@ public static class Program
         }
         if (o.Help)
         {
-            Console.WriteLine(Options.Usage);
+            Console.WriteLine(Options.Usage());
             return 0;
         }
         Log.Verbose = o.Verbose;
+        if (o.ExportSounds != null) return ExportSounds(o.ExportSounds);
+        var (dataDir, folderProblem) = DataFolder.Resolve(o.DataDir);
+        // A gallery or a simulation keeps its own log, so the game's log (and the previous run's) stays as it was.
+        Log.OpenFile(dataDir, o.LogFileName);
+        if (folderProblem != null)
+        {
+            Log.Warn(folderProblem);
+            Notices.Post(folderProblem);
+        }
         if (o.Simulate != null)
         {
-            return Tavoria.Simulation.SimulateCommand.run(args, Console.Out);
+            try { return Tavoria.Simulation.SimulateCommand.run(args, Console.Out); }
+            finally { Log.CloseFile(); }
         }
         if (o.MakeLevels != null)
         {
-            return Tavoria.Simulation.MakeLevelsCommand.run(args, Console.Out);
+            try { return Tavoria.Simulation.MakeLevelsCommand.run(args, Console.Out); }
+            finally { Log.CloseFile(); }
         }
         if (o.CheckLevels)
         {
-            return Tavoria.Simulation.CheckLevelsCommand.run(args, Console.Out);
+            try { return Tavoria.Simulation.CheckLevelsCommand.run(args, Console.Out); }
+            finally { Log.CloseFile(); }
         }
-        var dataDir = o.DataDir ?? DefaultDataDir();
-        Log.OpenFile(dataDir);
         Rng.Source = o.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
         try
         {
@@ -51,15 +64,10 @@ public static class Program
         }
         finally
         {
+            // Whatever happened, the last state of the store reaches the disk before the program ends.
+            Prefs.Flush();
             Log.CloseFile();
         }
-    }
-
-    private static string DefaultDataDir()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "tavoria-data");
-        return Path.Combine(root, "Tavoria");
     }
 
     private static int Run(Options o, string dataDir)
@@ -67,37 +75,57 @@ public static class Program
         var launch = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Prefs.Open(dataDir);
 
+        // The window comes back where and as it was, unless the command line names a size.
+        var kept = o.Headless || o.Width != null ? null : WindowState.Load(dataDir);
         IBackend backend = o.Headless
             ? new HeadlessBackend(o.Width ?? 1080, o.Height ?? 1920)
-            : new RaylibBackend("Tavoria", o.Width, o.Height);
+            : new RaylibBackend("Tavoria", o.Width, o.Height, restore: kept, fullscreen: o.Fullscreen);
         using var _ = backend;
+        Screen.Control = backend as IScreenControl;
+        if (o.Headless && o.Fullscreen) Screen.Control?.SetFullScreen(true);
         AudioSystem.Backend = o.Headless ? new SilentAudioBackend() : new RaylibAudioBackend();
         Log.Info("audio: " + (AudioSystem.Backend.Available ? "device ready" : "no device, silent"));
+        if (!o.Headless && !AudioSystem.Backend.Available && !o.Verbose)
+            Console.WriteLine("No sound device found: Tavoria plays silently.");
 
         var scene = new Scene();
         scene.SetScreenSize(backend.Width, backend.Height);
         scene.MessageDrain = d => HostBridge.DrainMessages(d);
-        backend.Paused += p => scene.SendPause(p);
-        backend.Focused += f => scene.SendFocus(f);
 
         var runner = o.Script != null ? ScriptRunner.FromFile(o.Script) : null;
         if (runner != null && backend is RaylibBackend rb) rb.FixedStep = 1f / 60f;
 
         HostBridge.Enabled = !o.NoHost;
+        Tavoria.Host.CustomActivity? host = null;
         if (!o.NoHost)
-            Tavoria.Host.CustomActivity.Install(new Tavoria.Host.HostSettings
+            host = Tavoria.Host.CustomActivity.Install(new Tavoria.Host.HostSettings
             {
                 AdsMode = o.Ads ?? Tavoria.Host.HostSettings.AdsNormal,
                 DataFolder = dataDir,
+                AssetFolder = Path.Combine(dataDir, ServedFolder),
+                ServeAssets = !o.NoServer,
+                Offline = o.Offline,
+                AppOpenAfterSeconds = o.AppOpenAfter ?? new Tavoria.Host.HostSettings().AppOpenAfterSeconds,
             }, scene);
+        var lifecycle = new Lifecycle(scene, host);
+        backend.Paused += lifecycle.Minimised;
+        backend.Focused += lifecycle.Focused;
         Log.Info($"window ready {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
         Startup.Build(scene, o, backend, runner);
+        // The game (not a gallery) gets the host's pictures: drawn into the served folder and served, off this thread.
+        if (o.Gallery == null && host != null)
+        {
+            float scale = Tavoria.Art.ArtLibrary.PixelScale;
+            host.StartServers(() => Tavoria.Art.ServedArt.Write(Path.Combine(dataDir, ServedFolder), scale));
+        }
 
         int frame = 0;
         bool firstDrawn = false;
         while (!backend.ShouldClose)
         {
             float dt = backend.BeginFrame();
+            // A window resized since the last frame is laid out again before this frame's logic runs.
+            scene.SetScreenSize(backend.Width, backend.Height);
             runner?.BeforeFrame();
             if (runner?.QuitRequested == true) break;
             scene.Tick(dt);
@@ -125,9 +153,37 @@ public static class Program
         {
             w2.PresentAndCapture(scene, o.Screenshot);
         }
-        scene.SendPause(true);
-        Prefs.Save();
+        lifecycle.Quit();
+        Prefs.Flush();
+        host?.Shutdown();
+        if (backend is RaylibBackend keep) keep.State.Save(dataDir);
         AudioSystem.Backend.Dispose();
+        if (runner != null && runner.ErrorCount > 0)
+        {
+            Console.Error.WriteLine($"script: {runner.ErrorCount} command(s) could not act (see the lines above)");
+            return ScriptErrorExitCode;
+        }
         return 0;
+    }
+
+    /// <summary>The folder of the data folder holding the pictures the host's local server serves.</summary>
+    public const string ServedFolder = "served";
+
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            var written = Tavoria.Art.Sound.SoundExport.Write(folder);
+            foreach (var (clip, path) in written)
+                Console.WriteLine($"{Path.GetFileName(path),-26} {clip.Length,7:0.000} s  peak {clip.Peak():0.000}  rms {clip.Rms():0.000}"
+                    + (clip.Name == Tavoria.Art.Sound.MapTune.Name ? "  (the adventure map's tune)" : ""));
+            Console.WriteLine($"{written.Count} sounds written to {Path.GetFullPath(folder)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine("sounds could not be written: " + e.Message);
+            return 1;
+        }
     }
 }

@@ -8,8 +8,10 @@ namespace Tavoria.Host;
 /// <summary>
 /// The desktop host: stands in for the phone app around the game. The game finds it through the
 /// host bridge by class name and reads the running host from <see cref="INSTANCE"/>; it answers the
-/// game's calls (adverts, consent, analytics, notifications, remote configuration) and talks back
-/// with bridge messages to the receiver object.
+/// game's calls (adverts, consent, analytics, notifications, remote configuration, the network state)
+/// and talks back with bridge messages to the receiver object. It runs the local asset server
+/// (<see cref="StartServers"/>), watches the window going to the background and back (app-open
+/// adverts), and keeps reminders in the data folder across runs.
 /// </summary>
 public sealed class CustomActivity
 {
@@ -25,6 +27,13 @@ public sealed class CustomActivity
     private readonly List<ScheduledNotification> notifications = new();
     private readonly List<AnalyticsEvent> events = new();
     private bool bannerWanted;
+    private readonly NetworkState network;
+    private readonly ReminderStore reminders;
+    private HostToast? toast;
+    private Task serversStarting = Task.CompletedTask;
+    private volatile LocalAssetServer? preloadServer, imageServer;
+    private bool windowMinimised, windowUnfocused;
+    private DateTime? awaySince;
 
     /// <summary>
     /// A host object that is not the running one, as the bridge makes before it reads
@@ -39,6 +48,8 @@ public sealed class CustomActivity
         Interstitials = new AdSlot("interstitial", settings);
         Rewarded = new AdSlot("rewarded", settings);
         AppOpen = new AdSlot("app-open", settings);
+        network = new NetworkState(settings.NetworkReport);
+        reminders = new ReminderStore(scene != null ? settings.DataFolder : null);
         if (scene != null) art = new HostArt();
     }
 
@@ -55,7 +66,10 @@ public sealed class CustomActivity
         host.EnsureLayer();
         INSTANCE = host;
         HostBridge.Register(typeof(CustomActivity));
-        Log.Info("host: desktop host ready (ads " + (settings.NoAds ? HostSettings.AdsNone : HostSettings.AdsNormal) + ")");
+        Log.Info("host: desktop host ready (ads " + (settings.NoAds ? HostSettings.AdsNone : HostSettings.AdsNormal)
+            + (settings.Offline ? ", network forced off" : "") + ")");
+        if (!settings.Offline) _ = Task.Run(host.network.Refresh);
+        host.LoadReminders();
         return host;
     }
 
@@ -70,6 +84,18 @@ public sealed class CustomActivity
 
     /// <summary>True while the banner strip shows.</summary>
     public bool BannerShown => layer != null && !layer.GameObject.Destroyed && layer.Banner.ActiveSelf;
+
+    /// <summary>The preload server while it runs (it stops on "/stopserver"), else null.</summary>
+    public LocalAssetServer? PreloadServer => preloadServer;
+
+    /// <summary>The image server whose port <see cref="getImageServerPort"/> names, else null.</summary>
+    public LocalAssetServer? ImageServer => imageServer;
+
+    /// <summary>Completes once <see cref="StartServers"/> has started the servers, or given up.</summary>
+    public Task ServersStarted => serversStarting;
+
+    /// <summary>The note that shows reminders come due while the game was closed; null without a layer.</summary>
+    public HostToast? Toast => toast;
 
     /// <summary>Reminders scheduled and not yet cancelled, oldest first.</summary>
     public IReadOnlyList<ScheduledNotification> Notifications => notifications;
@@ -153,10 +179,11 @@ public sealed class CustomActivity
 
     public void openNetworkSetting() => Log.Info("host: network settings are not available on the desktop");
 
-    public bool isNetworkEnabled() => true;
+    /// <summary>Off when the host is set offline; otherwise whether the machine has a network other than loopback.</summary>
+    public bool isNetworkEnabled() => !Settings.Offline && network.IsAvailable;
 
-    /// <summary>The desktop host serves no images: 0, the port of no server.</summary>
-    public int getImageServerPort() => 0;
+    /// <summary>The port of the local image server; 0 while it does not run.</summary>
+    public int getImageServerPort() => imageServer is { IsRunning: true } s ? s.Port : 0;
 
     public void showConsentForm()
     {
@@ -187,8 +214,11 @@ public sealed class CustomActivity
 
     public void callCreateNotificationAt(string title, string text, string time, string repeat)
     {
-        notifications.Add(new ScheduledNotification(title ?? "", text ?? "", time ?? "", repeat ?? ""));
+        var n = new ScheduledNotification(title ?? "", text ?? "", time ?? "", repeat ?? "") { Since = Now() };
+        notifications.Add(n);
         Log.Info("host: notification at " + time + " repeat " + repeat + ": " + title + " / " + text);
+        if (notifications.Count > ReminderStore.MaxEntries) notifications.RemoveAt(0);
+        SaveReminders();
     }
 
     public void callCancelNotification(string time)
@@ -196,6 +226,140 @@ public sealed class CustomActivity
         int i = notifications.FindIndex(n => n.TimeOfDay == time);
         if (i >= 0) notifications.RemoveAt(i);
         Log.Info("host: notification at " + time + (i >= 0 ? " cancelled" : " cancelled (none scheduled)"));
+        if (i >= 0) SaveReminders();
+    }
+
+    // ---- the local asset server ----
+
+    /// <summary>
+    /// Starts, off the calling thread, the preload server and the image server over the settings'
+    /// asset folder (after <paramref name="prepare"/> has filled it, if given), then sends
+    /// <c>startPreload</c> with the preload server's port to the preload receiver. With the server
+    /// switched off or no folder, it logs why and starts nothing.
+    /// </summary>
+    public void StartServers(Action? prepare = null)
+    {
+        if (!Settings.ServeAssets || string.IsNullOrEmpty(Settings.AssetFolder))
+        {
+            Log.Info("host: local server off (" + (Settings.ServeAssets ? "no asset folder" : "--no-server") + "): no startPreload, image server port 0");
+            return;
+        }
+        var folder = new AssetFolder(Settings.AssetFolder);
+        serversStarting = Task.Run(async () =>
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            try
+            {
+                prepare?.Invoke();
+                long prepared = watch.ElapsedMilliseconds;
+                var bundle = folder.PackBundle(out var skipped);
+                foreach (var s in skipped) Post("host: left out of the bundle: " + s);
+                var image = await LocalAssetServer.StartAsync("image", folder, null, Post).ConfigureAwait(false);
+                var preload = await LocalAssetServer.StartAsync("preload", folder, bundle, Post).ConfigureAwait(false);
+                imageServer = image;
+                preloadServer = preload;
+                _ = preload.Stopped.ContinueWith(_ => { if (preloadServer == preload) preloadServer = null; }, TaskScheduler.Default);
+                Post($"host: local server on 127.0.0.1: preload port {preload.Port} (bundle {bundle.Length} bytes), image port {image.Port}, folder {folder.Root}"
+                    + $" (pictures ready in {prepared} ms, servers in {watch.ElapsedMilliseconds - prepared} ms)");
+                HostBridge.SendMessage(Settings.PreloadReceiver, "startPreload", preload.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+            catch (Exception e)
+            {
+                Post("host: local server could not start: " + e.GetType().Name + ": " + e.Message);
+            }
+        });
+    }
+
+    /// <summary>Stops the servers, waits for reminders to be written, and lets go of the window state. For the end of the run.</summary>
+    public void Shutdown()
+    {
+        try { serversStarting.Wait(TimeSpan.FromSeconds(5)); }
+        catch (AggregateException) { }
+        var stops = new[] { preloadServer?.StopAsync(), imageServer?.StopAsync() }.OfType<Task>().ToArray();
+        try { Task.WaitAll(stops, TimeSpan.FromSeconds(3)); }
+        catch (AggregateException) { }
+        imageServer = null;
+        preloadServer = null;
+        reminders.Flush(TimeSpan.FromSeconds(3));
+    }
+
+    // ---- the window ----
+
+    /// <summary>The window was minimised (true) or restored (false).</summary>
+    public void WindowMinimised(bool minimised)
+    {
+        windowMinimised = minimised;
+        WindowChanged();
+    }
+
+    /// <summary>The window gained (true) or lost (false) the focus.</summary>
+    public void WindowFocused(bool focused)
+    {
+        windowUnfocused = !focused;
+        WindowChanged();
+    }
+
+    // Away means minimised or without focus. Coming back after longer than the setting asks the game
+    // whether an app-open advert shows; the game's own rules decide.
+    private void WindowChanged()
+    {
+        bool away = windowMinimised || windowUnfocused;
+        if (away && awaySince == null)
+        {
+            awaySince = Now();
+            return;
+        }
+        if (away || awaySince is not DateTime since) return;
+        awaySince = null;
+        double seconds = (Now() - since).TotalSeconds;
+        if (seconds > Settings.AppOpenAfterSeconds)
+        {
+            Log.Info($"host: back after {seconds:0} s in the background: onAOANeedShow");
+            HostBridge.SendMessage(Settings.ReceiverObject, "onAOANeedShow", "");
+        }
+        else Log.Info($"host: back after {seconds:0} s in the background (app-open after {Settings.AppOpenAfterSeconds:0.#} s)");
+    }
+
+    // ---- reminders kept across runs ----
+
+    private void LoadReminders()
+    {
+        var kept = reminders.Load(Log.Info);
+        if (kept.Count == 0) return;
+        var now = Now();
+        bool changed = false;
+        var told = new HashSet<(string, string, string)>();
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var n = kept[i];
+            var (count, first) = ReminderStore.DueBetween(n, now);
+            if (count == 0) continue;
+            kept[i] = n with { Since = now };
+            changed = true;
+            Log.Info($"host: reminder came due while the game was closed: {n.Title} / {n.Text} at {first:yyyy-MM-dd HH:mm}" + (count > 1 ? $" ({count} times)" : ""));
+            var latest = first.AddDays(count - 1);
+            if (told.Add((n.Title, n.Text, n.TimeOfDay))) ShowToast(n.Title, n.Text + $"  ({latest:ddd HH:mm})");
+        }
+        notifications.AddRange(kept);
+        if (changed) SaveReminders();
+    }
+
+    private void SaveReminders() => reminders.Save(notifications, Post);
+
+    private void ShowToast(string title, string text)
+    {
+        var l = EnsureLayer();
+        if (l == null) return;
+        if (toast == null || toast.GameObject.Destroyed) toast = HostToast.Create(l.GameObject.Transform, art!);
+        toast.Show(title, text);
+    }
+
+    private static DateTime Now() => GameClock.Now;
+
+    // A log line from any thread: it is written on the game thread at the next frame.
+    private void Post(string line)
+    {
+        if (scene != null) scene.Post(() => Log.Info(line));
     }
 
     // ---- inner workings ----

@@ -24,8 +24,29 @@ public sealed class HostSettings
     /// <summary><see cref="AdsNormal"/> or <see cref="AdsNone"/>; anything else is read as normal.</summary>
     public string AdsMode { get; set; } = AdsNormal;
 
-    /// <summary>The folder holding the remote configuration file; null reads none.</summary>
+    /// <summary>The folder holding the remote configuration file and the kept reminders; null reads and keeps none.</summary>
     public string? DataFolder { get; set; }
+
+    /// <summary>The scene object that receives <c>startPreload</c> once the local server runs.</summary>
+    public string PreloadReceiver { get; set; } = "LocalHttpPreload";
+
+    /// <summary>The folder of pictures the local server serves (and packs as its bundle); null runs no server.</summary>
+    public string? AssetFolder { get; set; }
+
+    /// <summary>False keeps the local server off even with a folder (the command line's --no-server).</summary>
+    public bool ServeAssets { get; set; } = true;
+
+    /// <summary>True reports the network as off whatever the machine says (the command line's --offline).</summary>
+    public bool Offline { get; set; }
+
+    /// <summary>
+    /// Seconds the game must have been in the background (minimised or without focus) for the host to ask,
+    /// on its return, whether an app-open advert shows.
+    /// </summary>
+    public float AppOpenAfterSeconds { get; set; } = 30f;
+
+    /// <summary>Replaces the machine's network report (tests); null asks the system.</summary>
+    public Func<bool>? NetworkReport { get; set; }
 
     /// <summary>True when adverts never load.</summary>
     public bool NoAds => string.Equals(AdsMode, AdsNone, StringComparison.OrdinalIgnoreCase);

@@ -1,4 +1,3 @@
-using System.Text;
 using Tavoria.Engine.Services;
 
 namespace Tavoria.Host;
@@ -25,23 +24,10 @@ public static class RemoteConfigFile
     {
         if (string.IsNullOrEmpty(folder)) return new();
         var path = Path.Combine(folder, FileName);
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return new();
-            if (info.Length > MaxBytes)
-            {
-                Log.Info($"host: {FileName} is larger than {MaxBytes} bytes; not read");
-                return new();
-            }
-            var text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
-            return Parse(text, out _);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
-        {
-            Log.Info($"host: {FileName} could not be read ({e.GetType().Name})");
-            return new();
-        }
+        // Only a regular UTF-8 file of sane size is read: a pipe or a device in its place is refused, not waited on.
+        if (SafeFile.TryReadText(path, MaxBytes, out var text, out var problem)) return Parse(text, out _);
+        if (problem != "missing") Log.Info($"host: {FileName} could not be read ({problem})");
+        return new();
     }
 
     /// <summary>The valid entries of the text, in order; <paramref name="skipped"/> counts the lines refused.</summary>

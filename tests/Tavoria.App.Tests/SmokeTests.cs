@@ -6,7 +6,7 @@ public class SmokeTests
 {
     public static TheoryData<string> Galleries => new() { "easing", "widgets", "dots" };
 
-    public static TheoryData<string> AllGalleries => new() { "easing", "widgets", "dots", "board", "hud", "feedback", "popups", "settings", "play", "gems", "map", "adventurepopups", "reward" };
+    public static TheoryData<string> AllGalleries => new() { "easing", "widgets", "dots", "board", "hud", "feedback", "popups", "settings", "play", "gems", "map", "adventurepopups", "reward", "friends", "friendposes" };
 
     [Theory]
     [MemberData(nameof(AllGalleries))]

@@ -106,9 +106,9 @@ public sealed class BridgeContractTests : HostTestBase
         Assert.Equal(
             new[]
             {
-                new ScheduledNotification("Tavoria", "Hey, it's time to relax!!!", "8:7:00", "1"),
-                new ScheduledNotification("Tavoria", "We miss you!", "21:30:00", "0"),
+                ("Tavoria", "Hey, it's time to relax!!!", "8:7:00", "1"),
+                ("Tavoria", "We miss you!", "21:30:00", "0"),
             },
-            host.Notifications);
+            host.Notifications.Select(n => (n.Title, n.Text, n.TimeOfDay, n.Repeat)));
     }
 }

@@ -27,7 +27,8 @@ public abstract class HostTestBase : IDisposable
 
     protected CustomActivity Install(Action<HostSettings>? configure = null)
     {
-        var settings = new HostSettings { DataFolder = TempFolder };
+        // The machine's own network state is read only by the tests that ask for it.
+        var settings = new HostSettings { DataFolder = TempFolder, NetworkReport = () => true };
         configure?.Invoke(settings);
         return CustomActivity.Install(settings, Scene);
     }
@@ -64,6 +65,7 @@ public abstract class HostTestBase : IDisposable
 
     public void Dispose()
     {
+        GameClock.Source = new SystemClock();
         HostBridge.Reset();
         CustomActivity.INSTANCE = null;
         Prefs.UseMemoryOnly();

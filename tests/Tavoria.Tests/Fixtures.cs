@@ -41,6 +41,11 @@ public static class Fixtures
         return map;
     }
 
+    /// <summary>Two points agree to within <paramref name="eps"/> in every coordinate (a world position read back through a parent rounds).</summary>
+    public static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual, float eps = 1e-4f) =>
+        Assert.True(MathF.Abs(expected.X - actual.X) <= eps && MathF.Abs(expected.Y - actual.Y) <= eps && MathF.Abs(expected.Z - actual.Z) <= eps,
+            $"expected {expected}, got {actual}");
+
     /// <summary>A grid with the given cells filled.</summary>
     public static bool[,] cells(params (int r, int c)[] filled)
     {

@@ -81,5 +81,78 @@ public sealed class AudioClip
         File.WriteAllBytes(path, ToWav());
     }
 
+    /// <summary>The longest clip <see cref="TryFromWav"/> accepts, in seconds.</summary>
+    public const int MaxWavSeconds = 600;
+
+    /// <summary>
+    /// Reads a 16-bit PCM WAV file (mono or stereo, 8 to 96 kHz; stereo is mixed down) that came from
+    /// outside. Anything else, a damaged file or one longer than <see cref="MaxWavSeconds"/> is refused
+    /// with a reason in <paramref name="error"/>; never throws.
+    /// </summary>
+    public static bool TryFromWav(ReadOnlySpan<byte> wav, string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip, out string error)
+    {
+        clip = null;
+        error = "";
+        if (wav.Length < 12 || !wav[..4].SequenceEqual("RIFF"u8) || !wav.Slice(8, 4).SequenceEqual("WAVE"u8))
+        {
+            error = "not a WAV file";
+            return false;
+        }
+        int channels = 0, rate = 0, bits = 0;
+        bool pcm = false;
+        int at = 12;
+        while (at + 8 <= wav.Length)
+        {
+            var id = wav.Slice(at, 4);
+            uint size = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(wav.Slice(at + 4, 4));
+            at += 8;
+            if (size > (uint)(wav.Length - at))
+            {
+                error = "damaged WAV file (a chunk runs past the end)";
+                return false;
+            }
+            var body = wav.Slice(at, (int)size);
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (body.Length < 16)
+                {
+                    error = "damaged WAV file (short format chunk)";
+                    return false;
+                }
+                pcm = System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(body) == 1;
+                channels = System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(body[2..]);
+                rate = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(body[4..]);
+                bits = System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(body[14..]);
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (!pcm || bits != 16 || channels is < 1 or > 2 || rate is < 8000 or > 96000)
+                {
+                    error = "WAV file is not 16-bit PCM, mono or stereo, 8 to 96 kHz";
+                    return false;
+                }
+                int frames = body.Length / (2 * channels);
+                if (frames > (long)MaxWavSeconds * rate)
+                {
+                    error = "WAV file is longer than " + MaxWavSeconds + " s";
+                    return false;
+                }
+                var samples = new float[frames];
+                for (int i = 0; i < frames; i++)
+                {
+                    float sum = 0;
+                    for (int c = 0; c < channels; c++)
+                        sum += System.Buffers.Binary.BinaryPrimitives.ReadInt16LittleEndian(body[((i * channels + c) * 2)..]) / 32768f;
+                    samples[i] = sum / channels;
+                }
+                clip = new AudioClip(name, samples, rate);
+                return true;
+            }
+            at += (int)size + (int)(size & 1);   // chunks are padded to an even length
+        }
+        error = "damaged WAV file (no format or data chunk)";
+        return false;
+    }
+
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

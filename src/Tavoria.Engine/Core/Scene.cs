@@ -18,6 +18,7 @@ public sealed class Scene
     private readonly List<(GameObject Go, double At)> delayedDestroys = new();
     private readonly List<Component> tickList = new();
     internal int componentCount;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
 
     /// <summary>Creates a scene and makes it the current one; time, input and the event system start afresh.</summary>
     public Scene()
@@ -77,8 +78,9 @@ public sealed class Scene
         Time.Advance(dt);
         Input.BeginFrame();
 
-        // 1. host messages, then input events
+        // 1. host messages, posted work, then input events
         MessageDrain?.Invoke(Deliver);
+        RunPosted();
         Events.ProcessInput();
 
         // 2. start hooks
@@ -125,6 +127,25 @@ public sealed class Scene
             }
         }
         FlushDestroys();
+    }
+
+    /// <summary>
+    /// Queues work for the game thread; safe from any thread. It runs at the start of the next frame,
+    /// after the host messages, never during this call. Used to hand back results of background work.
+    /// </summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        posted.Enqueue(action);
+    }
+
+    /// <summary>Work posted and not yet run.</summary>
+    public int PostedCount => posted.Count;
+
+    // Runs what was posted before this frame began; what those actions post waits for the next frame.
+    private void RunPosted()
+    {
+        for (int n = posted.Count; n > 0 && posted.TryDequeue(out var action); n--) Safe(action);
     }
 
     /// <summary>Tells every active component that the app was paused or resumed.</summary>

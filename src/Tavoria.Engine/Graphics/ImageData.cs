@@ -133,6 +133,71 @@ public sealed class ImageData
         return bitmap == null ? null : FromBitmap(bitmap);
     }
 
+    /// <summary>The largest width or height <see cref="TryDecodePng"/> accepts.</summary>
+    public const int MaxDecodedSide = 4096;
+
+    /// <summary>
+    /// Decodes PNG bytes that came from outside (a download, a bundle). Anything that is not a PNG, is
+    /// damaged, or is wider or taller than <see cref="MaxDecodedSide"/> is refused with a reason in
+    /// <paramref name="error"/>; never throws.
+    /// </summary>
+    public static bool TryDecodePng(ReadOnlySpan<byte> bytes, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ImageData? image, out string error)
+    {
+        image = null;
+        error = "";
+        // The eight-byte signature every PNG starts with.
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (!bytes.StartsWith(signature))
+        {
+            error = "not a PNG image";
+            return false;
+        }
+        try
+        {
+            using var data = SKData.CreateCopy(bytes);
+            using var codec = SKCodec.Create(data);
+            if (codec == null || codec.EncodedFormat != SKEncodedImageFormat.Png)
+            {
+                error = "not a PNG image";
+                return false;
+            }
+            var size = codec.Info;
+            if (size.Width < 1 || size.Height < 1 || size.Width > MaxDecodedSide || size.Height > MaxDecodedSide)
+            {
+                error = $"PNG image of {size.Width}x{size.Height} pixels is outside 1..{MaxDecodedSide}";
+                return false;
+            }
+            var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var decoded = new ImageData(size.Width, size.Height);
+            SKCodecResult result;
+            unsafe
+            {
+                fixed (byte* dst = decoded.Pixels) result = codec.GetPixels(info, (IntPtr)dst);
+            }
+            if (result != SKCodecResult.Success)
+            {
+                error = "damaged PNG image (" + result + ")";
+                return false;
+            }
+            image = decoded;
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = "PNG image could not be decoded: " + e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The image as PNG bytes.</summary>
+    public byte[] EncodePng()
+    {
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var image = SKImage.FromPixelCopy(info, Pixels);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+
     /// <summary>Copies a Skia bitmap of any alpha type into straight-alpha RGBA.</summary>
     internal static ImageData FromBitmap(SKBitmap bitmap)
     {

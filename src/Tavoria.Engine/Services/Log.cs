@@ -2,11 +2,13 @@ namespace Tavoria.Engine.Services;
 
 /// <summary>
 /// The engine log: every line is kept in memory (tests read it), appended to a file
-/// in the data folder when one is set, and echoed to the console when verbose.
+/// in the data folder when one is set, and echoed to the console when verbose. Lines may come from
+/// any thread (the preference writer logs from its own).
 /// </summary>
 public static class Log
 {
     private static readonly List<string> lines = new();
+    private static readonly object Gate = new();
     private static StreamWriter? file;
 
     /// <summary>How many lines the memory keeps before the oldest are dropped.</summary>
@@ -15,11 +17,36 @@ public static class Log
     /// <summary>Echo every line to standard output.</summary>
     public static bool Verbose { get; set; }
 
-    /// <summary>The lines logged so far, oldest first.</summary>
-    public static IReadOnlyList<string> Lines => lines;
+    /// <summary>A copy of the lines logged so far, oldest first.</summary>
+    public static IReadOnlyList<string> Lines
+    {
+        get { lock (Gate) return lines.ToArray(); }
+    }
 
     /// <summary>Appends one line.</summary>
     public static void Info(string line)
+    {
+        lock (Gate)
+        {
+            Append(line);
+            if (Verbose) Console.WriteLine(line);
+        }
+    }
+
+    /// <summary>
+    /// Appends one line that the person running the program must see whatever the settings: it also goes
+    /// to the console's error stream.
+    /// </summary>
+    public static void Warn(string line)
+    {
+        lock (Gate)
+        {
+            Append(line);
+            Console.Error.WriteLine(line);
+        }
+    }
+
+    private static void Append(string line)
     {
         if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 4);
         lines.Add(line);
@@ -28,31 +55,54 @@ public static class Log
             try { file.WriteLine(line); }
             catch (IOException) { file = null; }
         }
-        if (Verbose) Console.WriteLine(line);
     }
 
     /// <summary>Forgets the lines kept in memory.</summary>
-    public static void Clear() => lines.Clear();
+    public static void Clear()
+    {
+        lock (Gate) lines.Clear();
+    }
 
-    /// <summary>Starts appending to a log file in the given folder; a failure leaves the log in memory only.</summary>
-    public static void OpenFile(string folder, string name = "tavoria.log")
+    /// <summary>The game's own log file.</summary>
+    public const string GameFile = "tavoria.log";
+
+    /// <summary>
+    /// Starts a log file in the given folder. The previous run's file is kept beside it with ".1"
+    /// added (the one before that goes); a failure leaves the log in memory only.
+    /// </summary>
+    public static void OpenFile(string folder, string name = GameFile)
     {
         CloseFile();
+        StreamWriter? opened = null;
+        string? problem = null;
         try
         {
             Directory.CreateDirectory(folder);
-            file = new StreamWriter(new FileStream(Path.Combine(folder, name), FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var path = Path.Combine(folder, name);
+            try
+            {
+                if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+            }
+            catch (Exception e) when (SafeFile.IsFileError(e))
+            {
+                // The old file cannot be moved (another run holds it, say): this run's lines start a fresh file anyway.
+            }
+            opened = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileError(e))
         {
-            file = null;
-            Info("log file unavailable: " + e.Message);
+            problem = e.Message;
         }
+        lock (Gate) file = opened;
+        if (problem != null) Info("log file unavailable: " + problem);
     }
 
     public static void CloseFile()
     {
-        file?.Dispose();
-        file = null;
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
     }
 }

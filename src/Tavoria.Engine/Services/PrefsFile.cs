@@ -11,6 +11,7 @@ namespace Tavoria.Engine.Services;
 /// Each entry holds one typed value ("i" int, "f" float, "s" string); "count" is the number of entries
 /// and "crc32" the checksum of the exact bytes of the "entries" value, so a file cut short, edited
 /// by hand or overwritten with garbage is recognised as damaged instead of being half read.
+/// The file is written without a byte-order mark; one added by an editor is accepted.
 /// </summary>
 internal static class PrefsFile
 {
@@ -45,7 +46,7 @@ internal static class PrefsFile
             w.WriteEndObject();
         }
         var entriesBytes = body.ToArray();
-        uint crc = Crc32.Compute(entriesBytes);
+        uint crc = Checksum(entriesBytes);
 
         var file = new MemoryStream(entriesBytes.Length + 64);
         file.Write(Encoding.UTF8.GetBytes("{\"format\":" + Format + ",\"entries\":"));
@@ -54,42 +55,87 @@ internal static class PrefsFile
         return file.ToArray();
     }
 
-    /// <summary>Reads file bytes; null with a reason when they are not a whole, valid preference file.</summary>
-    public static Dictionary<string, object>? Decode(byte[] bytes, out string reason)
+    /// <summary>
+    /// Reads file bytes (a leading UTF-8 byte-order mark is allowed); null with a reason when they are not a
+    /// whole, valid preference file. Never throws, whatever the bytes.
+    /// </summary>
+    public static Dictionary<string, object>? Decode(ReadOnlySpan<byte> bytes, out string reason)
     {
         reason = "";
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return Fail("not an object", out reason);
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out int f) || f != Format)
-                return Fail("unknown format", out reason);
-            if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
-                return Fail("no entries", out reason);
-            if (!root.TryGetProperty("count", out var countElement) || !countElement.TryGetInt32(out int count))
-                return Fail("no count", out reason);
-            if (!root.TryGetProperty("crc32", out var crcElement) || crcElement.ValueKind != JsonValueKind.String ||
-                !uint.TryParse(crcElement.GetString(), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint crc))
-                return Fail("no checksum", out reason);
-            if (Crc32.Compute(Encoding.UTF8.GetBytes(entries.GetRawText())) != crc)
-                return Fail("checksum mismatch", out reason);
-
-            var result = new Dictionary<string, object>(StringComparer.Ordinal);
-            foreach (var entry in entries.EnumerateObject())
-            {
-                var value = ReadValue(entry.Value);
-                if (value == null) return Fail("bad value for key " + entry.Name, out reason);
-                if (!result.TryAdd(entry.Name, value)) return Fail("duplicate key " + entry.Name, out reason);
-            }
-            if (result.Count != count) return Fail("entry count mismatch", out reason);
-            return result;
+            return DecodeOrFail(SafeFile.WithoutBom(bytes), out reason);
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
-            return Fail("not JSON (" + e.Message + ")", out reason);
+            // Any fault in reading outside bytes is damage: bad JSON, bytes that are not UTF-8, odd nesting.
+            return Fail("not a preference file (" + e.GetType().Name + ")", out reason);
         }
     }
+
+    private static Dictionary<string, object>? DecodeOrFail(ReadOnlySpan<byte> bytes, out string reason)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 16 });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return Fail("not an object", out reason);
+        int? format = null, count = null;
+        uint? crc = null;
+        int entriesStart = -1, entriesEnd = -1;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string name = reader.GetString() ?? "";
+            reader.Read();
+            switch (name)
+            {
+                case "format" when format == null:
+                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int f)) return Fail("unknown format", out reason);
+                    format = f;
+                    break;
+                case "entries" when entriesStart < 0:
+                    if (reader.TokenType != JsonTokenType.StartObject) return Fail("no entries", out reason);
+                    entriesStart = (int)reader.TokenStartIndex;
+                    reader.Skip();
+                    entriesEnd = (int)reader.BytesConsumed;
+                    break;
+                case "count" when count == null:
+                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int n)) return Fail("no count", out reason);
+                    count = n;
+                    break;
+                case "crc32" when crc == null:
+                    if (reader.TokenType != JsonTokenType.String ||
+                        !uint.TryParse(reader.GetString(), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint c))
+                        return Fail("no checksum", out reason);
+                    crc = c;
+                    break;
+                default:
+                    return Fail("unexpected key " + name, out reason);
+            }
+        }
+        if (reader.TokenType != JsonTokenType.EndObject) return Fail("not an object", out reason);
+        // Anything after the object is damage too (the reader refuses a second value).
+        while (reader.Read()) { }
+        if (format != Format) return Fail("unknown format", out reason);
+        if (entriesStart < 0) return Fail("no entries", out reason);
+        if (count == null) return Fail("no count", out reason);
+        if (crc == null) return Fail("no checksum", out reason);
+
+        var entriesBytes = bytes[entriesStart..entriesEnd];
+        if (Checksum(entriesBytes) != crc) return Fail("checksum mismatch", out reason);
+
+        using var doc = JsonDocument.Parse(entriesBytes.ToArray());
+        var result = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var entry in doc.RootElement.EnumerateObject())
+        {
+            var value = ReadValue(entry.Value);
+            if (value == null) return Fail("bad value for key " + entry.Name, out reason);
+            if (!result.TryAdd(entry.Name, value)) return Fail("duplicate key " + entry.Name, out reason);
+        }
+        if (result.Count != count) return Fail("entry count mismatch", out reason);
+        reason = "";
+        return result;
+    }
+
+    /// <summary>The CRC-32 (the common reflected polynomial) that files of this format carry.</summary>
+    public static uint Checksum(ReadOnlySpan<byte> data) => System.IO.Hashing.Crc32.HashToUInt32(data);
 
     private static object? ReadValue(JsonElement e)
     {

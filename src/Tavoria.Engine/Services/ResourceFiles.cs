@@ -2,20 +2,23 @@ namespace Tavoria.Engine.Services;
 
 /// <summary>
 /// Read-only text resources: a folder tree copied next to the program. Paths use '/' and
-/// have no extension, like "BlockString/2_1"; a folder listing is in ordinal name order.
+/// have no extension, like "BlockString/2_1"; a folder listing is in ordinal name order. Only regular
+/// UTF-8 files up to <see cref="MaxBytes"/> are read; any other is logged and treated as absent.
 /// </summary>
 public static class ResourceFiles
 {
     /// <summary>The folder that holds the resources; defaults to "Resources" beside the program.</summary>
     public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    /// <summary>The text of one resource ("Folder/name", no extension), or null when it does not exist.</summary>
+    /// <summary>The largest resource file read.</summary>
+    public const int MaxBytes = SafeFile.DefaultMaxBytes;
+
+    /// <summary>The text of one resource ("Folder/name", no extension), or null when it does not exist or cannot be read (logged).</summary>
     public static string? LoadText(string path)
     {
         string? file = Find(path);
         if (file == null) return null;
-        try { return File.ReadAllText(file); }
-        catch (IOException) { return null; }
+        return Read(file);
     }
 
     /// <summary>Every text resource directly in a folder, as (name without extension, text), in ordinal name order.</summary>
@@ -23,23 +26,40 @@ public static class ResourceFiles
     {
         var dir = Path.Combine(Root, folder.Replace('/', Path.DirectorySeparatorChar));
         var result = new List<(string, string)>();
-        if (!Directory.Exists(dir)) return result;
-        var files = Directory.GetFiles(dir, "*.txt");
+        string[] files;
+        try
+        {
+            if (!Directory.Exists(dir)) return result;
+            files = Directory.GetFiles(dir, "*.txt");
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            Log.Info("resource folder " + folder + " unreadable: " + e.Message);
+            return result;
+        }
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var f in files)
         {
-            try { result.Add((Path.GetFileNameWithoutExtension(f), File.ReadAllText(f))); }
-            catch (IOException) { }
+            if (Read(f) is { } text) result.Add((Path.GetFileNameWithoutExtension(f), text));
         }
         return result;
     }
 
+    private static string? Read(string file)
+    {
+        if (SafeFile.TryReadText(file, MaxBytes, out var text, out var problem)) return text;
+        if (problem != "missing") Log.Info("resource " + Path.GetRelativePath(Root, file) + " refused: " + problem);
+        return null;
+    }
+
     private static string? Find(string path)
     {
+        if (string.IsNullOrEmpty(path) || path.Contains('\0')) return null;
         var baseName = Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar));
         // A resource name never escapes the resource folder.
         var full = Path.GetFullPath(baseName);
-        if (!full.StartsWith(Path.GetFullPath(Root), StringComparison.Ordinal)) return null;
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Root)) + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(root, StringComparison.Ordinal)) return null;
         if (File.Exists(full + ".txt")) return full + ".txt";
         if (File.Exists(full)) return full;
         return null;

@@ -36,6 +36,7 @@ public static class Sounds
         {
             MapTune, Pickup, Drop, ButtonPoc, TimeTick, Appear, Gameover, ButtonAdventure, SparkAdventure,
             Clear, NewBest, GemBlast, GemEat, LogoDrop, Confetti, FrameSound, ScoreCount,
+            StepTRed, StepCirra, StepBlusea, StepPiding, StepWGhoti,
         };
         for (int level = 1; level <= EatLevels; level++)
         {
@@ -218,6 +219,56 @@ public static class Sounds
             .Mix(Synth.Noise(0.02).LowPass(3000).Pluck(0.001, 0.006).Gain(0.25).Seed(7))
             .Normalise(0.7)
             .ToClip("Pickup");
+
+    /// <summary>The step sounds of the characters on the map, in the order of the achievement ids.</summary>
+    public static readonly IReadOnlyList<string> StepNames = new[] { "StepTRed", "StepCirra", "StepBlusea", "StepPiding", "StepWGhoti" };
+
+    /// <summary>T-Red's footfall on the map: a small round stomp.</summary>
+    public static AudioClip StepTRed() =>
+        Synth.Silence()
+            .Mix(Synth.Note(150, 0.12).Sine().GlideTo(70, 0.08).Pluck(0.002, 0.04))
+            .Mix(Synth.Note(640, 0.04).Triangle().GlideTo(380).Pluck(0.001, 0.01), gain: 0.25)
+            .Mix(Synth.Noise(0.04).LowPass(1400, 300).Pluck(0.001, 0.01).Seed(61), gain: 0.35)
+            .HighPass(40)
+            .Normalise(0.6)
+            .ToClip("StepTRed");
+
+    /// <summary>Cirra's tiny foot: a soft, airy puff with a faint high pip.</summary>
+    public static AudioClip StepCirra() =>
+        Synth.Silence()
+            .Mix(Synth.Noise(0.09).LowPass(2600, 700).Adsr(0.012, 0.05, 0.2, 0.03).Seed(67))
+            .Mix(Synth.Note(1320, 0.06).Sine().GlideTo(1560).Pluck(0.004, 0.02), gain: 0.3)
+            .HighPass(180)
+            .Normalise(0.5)
+            .ToClip("StepCirra");
+
+    /// <summary>Blusea lands a hop: a little splash and a bubble that pops upwards.</summary>
+    public static AudioClip StepBlusea() =>
+        Synth.Silence()
+            .Mix(Synth.Note(320, 0.09).Sine().GlideTo(980, 0.07).Pluck(0.003, 0.03), 0.01, 0.7)
+            .Mix(Synth.Noise(0.14).LowPass(3200, 600).Pluck(0.002, 0.04).Seed(71), 0, 0.45)
+            .Mix(Synth.Note(560, 0.06).Sine().GlideTo(1400).Pluck(0.002, 0.018), 0.06, 0.3)
+            .HighPass(120)
+            .Normalise(0.55)
+            .ToClip("StepBlusea");
+
+    /// <summary>Piding's step: a squishy jelly boing.</summary>
+    public static AudioClip StepPiding() =>
+        Synth.Silence()
+            .Mix(Synth.Note(200, 0.16).Sine().GlideTo(320, 0.05).Vibrato(18, 0.8).Adsr(0.004, 0.06, 0.3, 0.08))
+            .Mix(Synth.Noise(0.05).LowPass(900, 300).Pluck(0.002, 0.015).Seed(73), gain: 0.3)
+            .HighPass(60)
+            .Normalise(0.55)
+            .ToClip("StepPiding");
+
+    /// <summary>W-Ghoti's flick of the tail: a soft ghostly swish that bends down.</summary>
+    public static AudioClip StepWGhoti() =>
+        Synth.Silence()
+            .Mix(Synth.Noise(0.18).LowPass(900, 2400).Adsr(0.005, 0.05, 0.6, 0.09).Seed(79), gain: 0.6)
+            .Mix(Synth.Note(760, 0.2).Sine().GlideTo(520).Vibrato(7, 0.4).Adsr(0.005, 0.06, 0.5, 0.1), gain: 0.35)
+            .HighPass(200)
+            .Normalise(0.45)
+            .ToClip("StepWGhoti");
 
     /// <summary>Setting a piece down: a soft, low thud with a little wooden knock on top.</summary>
     public static AudioClip Drop() =>

@@ -27,6 +27,12 @@ public static class BoardBuilder
     /// <summary>The touch area of a spawn slot, world units.</summary>
     public static readonly Vector2 SlotTouch = new(3.4f, 3.2f);
 
+    /// <summary>Width in pixels of a gem counter's well at scale 1 (about a HUD gem slot at the counter's rest scale).</summary>
+    public const float CounterWell = 86;
+
+    /// <summary>Width in pixels of a counter's gem at scale 1, leaving room in the slot for the count below it.</summary>
+    public const float CounterGem = 52;
+
     public static Board Build(Engine.Scene scene)
     {
         var go = new GameObject("Board");
@@ -42,15 +48,24 @@ public static class BoardBuilder
         var gemTarget = new GameObject("GemTarget", go.Transform);
         gemTarget.Transform.LocalPosition = new Vector3(0, 4.4f, 0);
         var gemSprites = DotTemplate.GemSprites(false);
+        // The counters the gems fly to; the HUD moves them into its gem slots. Each rests at the scale its
+        // landing bounce returns to, and sits in a well of its own.
+        var counterWell = ArtLibrary.Get("slot_well", CounterWell);
+        var counterSprites = Enumerable.Range(0, 5).Select(i => ArtLibrary.Get("gem_" + i, CounterGem)).ToList();
         for (int g = 0; g < 5; g++)
         {
             var counter = new GameObject("Gem" + g, gemTarget.Transform);
             counter.Transform.LocalPosition = new Vector3((g - 2) * 1.1f, 0, 0);
+            counter.Transform.LocalScale = new Vector3(Gem.COUNTER_SCALE, Gem.COUNTER_SCALE, Gem.COUNTER_SCALE);
             var gem = counter.AddComponent<Gem>();
             gem.gemType = g;
-            gem.listGemSprite = gemSprites;
+            gem.listGemSprite = counterSprites;
             gem.listFlySprite = DotTemplate.GemSprites(true);
             gem.listTargetEatEffect = GemEffects.Bursts();
+            var back = new GameObject("Well", counter.Transform);
+            var backSprite = back.AddComponent<SpriteRenderer>();
+            backSprite.Sprite = counterWell;
+            backSprite.SortingOrder = 3;
             var sprite = new GameObject("Sprite", counter.Transform);
             sprite.AddComponent<SpriteRenderer>().SortingOrder = 4;
         }
@@ -106,7 +121,7 @@ public static class BoardBuilder
         board.tutHand = hand;
         board.gameoverDebug = debug;
         board.listGemSprite = gemSprites;
-        board.listTargetGemSprite = gemSprites;
+        board.listTargetGemSprite = counterSprites;
         board.curveAnimTemplate = CurveTemplate.Template;
         return board;
     }

@@ -7,7 +7,7 @@ namespace Tavoria.Scenes;
 public static class GameArt
 {
     /// <summary>The HUD's countdown ring, character icon and settings mark.</summary>
-    public static HudArt Hud => new(ComboCountdown.Data, TRedSmall.Data, ArtLibrary.Get("icon_gear", 80));
+    public static HudArt Hud => new(ComboCountdown.Data, CharacterArt.TRed.Small, ArtLibrary.Get("icon_gear", 80));
 
     /// <summary>Combo banners, praise words and the two celebrations.</summary>
     public static FeedbackArt Feedback => new(ComboBanner.Data, PraiseWord.Data, NewBest.Data, BoardClear.Data);

@@ -40,7 +40,7 @@ public static class HomeBuilder
     /// <summary>Builds the home screen "HomeUI" with its <see cref="HomeUI"/>; <paramref name="onPlay"/> runs on Play.</summary>
     public static HomeUI Build(Action onPlay)
     {
-        var root = SceneKit.Canvas("HomeUI", SortOrder);
+        var root = SceneKit.FittedCanvas("HomeUI", SortOrder);
         root.SetActive(false);
         var t = root.Transform;
         var centre = new Vector2(0.5f, 0.5f);
@@ -111,6 +111,7 @@ public static class HomeBuilder
         var b = cover.Transform;
 
         var thumb = SceneKit.Image("Thumb", b, "adv_thumb_1", new Vector2(-260, 6));
+        thumb.GameObject.AddComponent<HttpImage>();
         var name = SceneKit.Label("Name", b, "", new Vector2(90, 62), 54, new Vector2(480, 70));
         name.OutlineColor = PopupKit.Ink;
 

@@ -23,10 +23,20 @@ public static class HudBuilder
 
     private static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
 
-    /// <summary>Builds the HUD canvas "GameUI" with its <see cref="PlayUI"/>, started with the classic layout.</summary>
-    public static PlayUI Build(Engine.Scene scene, HudArt art)
+    /// <summary>The widest width/height the HUD lays out at: a tablet's 3:4.</summary>
+    public const float MaxAspect = 0.75f;
+
+    /// <summary>
+    /// Builds the HUD canvas "GameUI" with its <see cref="PlayUI"/>, started with the classic layout. With
+    /// <paramref name="gemCounters"/> (the board's counters, by gem colour) the gem slots count for those
+    /// counters, which the HUD moves into them and which bring their own wells; without, the slots carry a
+    /// well and a gem icon of their own.
+    /// </summary>
+    public static PlayUI Build(Engine.Scene scene, HudArt art, IReadOnlyList<GameObject>? gemCounters = null)
     {
         var root = SceneKit.Canvas("GameUI", SortOrder);
+        // On windows wider than a tablet the HUD keeps a tablet's column over the board, not the window's corners.
+        root.GetComponent<CanvasScaler>()!.MaxAspect = MaxAspect;
         // Built inactive so the HUD's enable hook sees the finished tree.
         root.SetActive(false);
         var ui = root.Transform;
@@ -55,7 +65,7 @@ public static class HudBuilder
         adventure.GameObject.SetActive(false);
         hud.levelText = SceneKit.Label("Level", adventure, "1", new Vector2(0, -80), 60, new Vector2(300, 80), Top);
         BuildScoreTarget(adventure, hud);
-        BuildGemTarget(adventure, hud);
+        BuildGemTarget(adventure, hud, gemCounters);
 
         // Character icon, its notification dot above it, and the settings button.
         var holder = SceneKit.Ui("Achievement", ui, TopLeft, new Vector2(112, -262), new Vector2(120, 120));
@@ -89,6 +99,7 @@ public static class HudBuilder
         var playUI = root.AddComponent<PlayUI>();
         hud.CopyTo(playUI);
         playUI.parentCanvas = root.GetComponent<Canvas>();
+        playUI.gemSlotPitch = GemSlotPitch;
         root.SetActive(true);
         playUI.showClassic();
         return playUI;
@@ -117,23 +128,34 @@ public static class HudBuilder
         hud.adventureTargetScore = NumberTemplate.Build("Target", t, new Vector2(180, 48), 54);
     }
 
-    private static void BuildGemTarget(Transform adventure, Holder hud)
+    /// <summary>Distance between the centres of two neighbouring gem slots.</summary>
+    public const float GemSlotPitch = 140;
+
+    private static void BuildGemTarget(Transform adventure, Holder hud, IReadOnlyList<GameObject>? counters)
     {
         var gems = SceneKit.Ui("GemTarget", adventure, Top, new Vector2(0, -220), new Vector2(700, 130));
         var t = gems.Transform;
         for (int i = 0; i < 5; i++)
         {
-            var slot = SceneKit.Ui("Target" + i, t, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 140, 0), new Vector2(120, 120));
-            var well = slot.AddComponent<Image>();
-            well.Sprite = ArtLibrary.Get("slot_well", 120, new Vector4(72, 72, 72, 72));
-            well.Type = ImageType.Sliced;
-            var count = NumberTemplate.Build("Score", slot.Transform, new Vector2(0, -52), 44);
+            var slot = SceneKit.Ui("Target" + i, t, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * GemSlotPitch, 0), new Vector2(120, 120));
+            if (counters == null)
+            {
+                var well = slot.AddComponent<Image>();
+                well.Sprite = ArtLibrary.Get("slot_well", 120, new Vector4(72, 72, 72, 72));
+                well.Type = ImageType.Sliced;
+            }
+            var count = NumberTemplate.Build("Score", slot.Transform, new Vector2(0, -56), 44);
             count.currentNum = 0;
             SceneKit.Image("Completed", slot.Transform, "sparkle", new Vector2(30, -36), new Vector2(54, 54)).GameObject.SetActive(false);
             hud.listTargetPos.Add(slot);
         }
+        if (counters != null)
+        {
+            hud.gemTargets.AddRange(counters);
+            return;
+        }
         for (int i = 0; i < 5; i++)
-            hud.gemTargets.Add(SceneKit.Image("Gem" + i, t, "gem_" + i, new Vector2((i - 2) * 140, 6), new Vector2(76, 76)).GameObject);
+            hud.gemTargets.Add(SceneKit.Image("Gem" + i, t, "gem_" + i, new Vector2((i - 2) * GemSlotPitch, 6), new Vector2(76, 76)).GameObject);
     }
 
     private static Transform Stretch(string name, Transform parent)

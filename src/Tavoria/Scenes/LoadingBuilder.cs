@@ -4,6 +4,7 @@ using Tavoria.Art.Skeletons;
 using Tavoria.Engine;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.UI;
+using Tavoria.Scripts.Audio;
 using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes;
@@ -23,7 +24,7 @@ public static class LoadingBuilder
     /// <summary>Builds the active loading screen "Loading".</summary>
     public static GameObject Build()
     {
-        var root = SceneKit.Canvas("Loading", SortOrder);
+        var root = SceneKit.FittedCanvas("Loading", SortOrder);
         var t = root.Transform;
         var centre = new Vector2(0.5f, 0.5f);
 
@@ -51,13 +52,15 @@ public static class LoadingBuilder
         var hint = SceneKit.Label("Hint", t, "Loading…", new Vector2(0, -660), 46, new Vector2(700, 64));
         hint.Color = new Color(0.85f, 0.88f, 1f);
 
-        // The tagline pops in once the logo has landed; the bar fades in meanwhile.
+        // The tagline pops in once the logo has landed (with its sound); the bar fades in meanwhile.
         tag.GameObject.AddComponent<CanvasGroup>();
         t.Find("Bar")!.GameObject.AddComponent<CanvasGroup>();
         var clip = new AnimatorClip("loading_in", 0.9f)
             .On("Tagline").Alpha(0f, 0f).Alpha(0.45f, 0f).Alpha(0.6f, 1f)
             .On("Tagline").Scale(0f, 0.6f).Scale(0.45f, 0.6f).Scale(0.7f, 1.08f, KeyInterpolation.Smooth).Scale(0.9f, 1f, KeyInterpolation.Smooth)
-            .On("Bar").Alpha(0f, 0f).Alpha(0.35f, 1f);
+            .On("Bar").Alpha(0f, 0f).Alpha(0.35f, 1f)
+            .Event(Logo.LandAt, nameof(AudioAnimationEvent.onAudioEvent), "logo_drop");
+        root.AddComponent<AudioAnimationEvent>();
         root.AddComponent<Animator>().Controller = new AnimatorController("loading", clip);
         return root;
     }
@@ -80,7 +83,7 @@ public static class LoadingBuilder
 
         var runner = SceneKit.Ui("Runner", b, new Vector2(0.5f, 0.5f), new Vector2(0, 62), new Vector2(150, 150));
         var tred = runner.AddComponent<SkeletonGraphic>();
-        tred.Skeleton = TRedSmall.Data;
+        tred.Skeleton = CharacterArt.TRed.Small;
         tred.StartingAnimation = "run";
         tred.StartingLoop = true;
         runner.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);

@@ -78,7 +78,9 @@ public sealed class LevelTuner
     public Candidate? make(string folder, int n, int count, int type, int gemColours, IReadOnlyCollection<string> recentPatterns)
     {
         var random = new SeededRandom(LevelCheck.seedOf(seed, folder + "/make", n, 0));
-        var pool = LevelPatterns.all.Where(p => !recentPatterns.Contains(p.name) && usable(p)).ToList();
+        if (n == 1 && type == AdventureLevel.TYPE_SCORE && firstLevel(folder) is { } first) return first;
+        // The first level of a folder is played on an empty board, the plainest start there is.
+        var pool = LevelPatterns.all.Where(p => (n == 1 ? p.name == "empty" : !recentPatterns.Contains(p.name)) && usable(p)).ToList();
         var found = new List<Candidate>();
         int tries = n <= 10 ? 10 : 20;
         for (int k = 0; k < tries && pool.Count > 0; k++)
@@ -103,6 +105,25 @@ public sealed class LevelTuner
         if (ranked.Count == 0 || n <= 10) return ranked.FirstOrDefault();
         // The few best again with more games: the figures of 48 games are rough.
         return ranked.Take(3).Select(c => refine(folder, n, count, type, gemColours, c)).OrderBy(c => c.cost).First();
+    }
+
+    /// <summary>The points the first level of every folder asks for, on an empty board.</summary>
+    public const int FIRST_LEVEL_TARGET = 100;
+
+    // The same first step in every folder: 100 points on an empty board, about thirteen placements.
+    private Candidate? firstLevel(string folder)
+    {
+        var pattern = LevelPatterns.all.First(p => p.name == "empty");
+        var start = board(pattern, new[] { 0, 1, 2 }, 0);
+        string levelText = text(1, AdventureLevel.TYPE_SCORE, 0, FIRST_LEVEL_TARGET, start);
+        var greedy = play(folder, 1, levelText, "greedy", games);
+        var look = play(folder, 1, levelText, "lookahead", games);
+        if (greedy.rate < 1 || look.rate < 1 || greedy.max > 30) return null;
+        return new Candidate(levelText, "empty step=0 queue=- target=" + FIRST_LEVEL_TARGET, greedy.rate, look.rate,
+            greedy.p50, greedy.p90, greedy.max, 0)
+        {
+            pattern = pattern, start = start, x = FIRST_LEVEL_TARGET / 10,
+        };
     }
 
     // Close to the curve first, then close to the length a level of its place may take.

@@ -35,7 +35,7 @@ public sealed class PrefsTests : IDisposable
         Prefs.SetString("classic_data", "{\"a\":[1,2],\"b\":\"x\\\\y\"}\n\ttab");
         Prefs.SetString("unicode", "Tiếng Việt ✓ \u0000 end");
         Prefs.SetString("empty", "");
-        Assert.True(Prefs.Save());
+        Assert.True(Prefs.Flush());
 
         Prefs.UseMemoryOnly();
         Assert.False(Prefs.HasKey("highscore"));
@@ -66,7 +66,7 @@ public sealed class PrefsTests : IDisposable
         Prefs.SetFloat("k", 5f);
         Assert.Equal("dflt", Prefs.GetString("k", "dflt"));
         Assert.Equal(0, Prefs.GetInt("k"));
-        Prefs.Save();
+        Prefs.Flush();
         Prefs.Open(dir.Path);
         Assert.Equal(5f, Prefs.GetFloat("k"));
         Assert.Equal(7, Prefs.GetInt("k", 7));
@@ -78,7 +78,7 @@ public sealed class PrefsTests : IDisposable
         Prefs.SetInt("a", 1);
         Prefs.DeleteAll();
         Assert.False(Prefs.HasKey("a"));
-        Prefs.Save();
+        Prefs.Flush();
         Prefs.Open(dir.Path);
         Assert.False(Prefs.HasKey("k"));
     }
@@ -88,9 +88,9 @@ public sealed class PrefsTests : IDisposable
     {
         Prefs.Open(dir.Path);
         Prefs.SetInt("level", 1);
-        Prefs.Save();
+        Prefs.Flush();
         Prefs.SetInt("level", 2);
-        Prefs.Save();
+        Prefs.Flush();
 
         // The next save dies half-way through writing its temporary file.
         var next = PrefsFile.Encode(new Dictionary<string, object> { ["level"] = 3 });
@@ -108,9 +108,9 @@ public sealed class PrefsTests : IDisposable
         Prefs.Open(dir.Path);
         Prefs.SetInt("level", 1);
         Prefs.SetString("name", "first");
-        Prefs.Save();
+        Prefs.Flush();
         Prefs.SetInt("level", 2);
-        Prefs.Save();
+        Prefs.Flush();
 
         var bytes = File.ReadAllBytes(Main);
         File.WriteAllBytes(Main, bytes[..(bytes.Length - 3)]);
@@ -123,7 +123,7 @@ public sealed class PrefsTests : IDisposable
 
         // Saving over the damaged file must not turn it into the backup copy.
         Prefs.SetInt("level", 5);
-        Assert.True(Prefs.Save());
+        Assert.True(Prefs.Flush());
         File.WriteAllText(Main, "garbage");
         Prefs.Open(dir.Path);
         Assert.Equal(1, Prefs.GetInt("level"));
@@ -134,11 +134,11 @@ public sealed class PrefsTests : IDisposable
     {
         Prefs.Open(dir.Path);
         Prefs.SetInt("n", 1);
-        Prefs.Save();
+        Prefs.Flush();
         Prefs.SetInt("n", 2);
-        Prefs.Save();
+        Prefs.Flush();
         Prefs.SetInt("n", 3);
-        Prefs.Save();
+        Prefs.Flush();
 
         var backup = PrefsFile.Decode(File.ReadAllBytes(Backup), out _);
         Assert.NotNull(backup);
@@ -179,7 +179,7 @@ public sealed class PrefsTests : IDisposable
         Assert.True(Logged("damaged"));
         Assert.True(Logged("empty store"));
         Prefs.SetInt("after", 1);
-        Assert.True(Prefs.Save());
+        Assert.True(Prefs.Flush());
 
         File.WriteAllText(Main, content);
         File.WriteAllBytes(Backup, PrefsFile.Encode(new Dictionary<string, object> { ["good"] = "yes" }));
@@ -207,12 +207,12 @@ public sealed class PrefsTests : IDisposable
         File.WriteAllText(blocked, "x");
         Prefs.Open(blocked);
         Prefs.SetInt("a", 1);
-        Assert.False(Prefs.Save());
+        Assert.False(Prefs.Flush());
         Assert.True(Logged("save failed"));
         Assert.Equal(1, Prefs.GetInt("a"));
     }
 
-    private static string Crc(string entries) => Crc32.Compute(Encoding.UTF8.GetBytes(entries)).ToString("x8");
+    private static string Crc(string entries) => PrefsFile.Checksum(Encoding.UTF8.GetBytes(entries)).ToString("x8");
 
     private static string WithChecksum(string entries, int count) =>
         "{\"format\":1,\"entries\":" + entries + ",\"count\":" + count + ",\"crc32\":\"" + Crc(entries) + "\"}";

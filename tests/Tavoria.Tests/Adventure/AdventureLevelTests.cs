@@ -7,7 +7,15 @@ namespace Tavoria.Tests.Adventure;
 /// <summary>The level record: reading level text, its type and colours, normalising, gem counting and the random gem.</summary>
 public class AdventureLevelTests
 {
-    private static readonly string Board = JsonRecords.ToJson(new BoardJson());
+    private static readonly string Board = JsonRecords.ToJson(EmptyBoard());
+
+    /// <summary>A saved board with every cell empty.</summary>
+    public static BoardJson EmptyBoard()
+    {
+        var board = new BoardJson();
+        for (int r = 0; r < 8; r++) { Array.Fill(board.listRow[r], -1); Array.Fill(board.listGem[r], -1); }
+        return board;
+    }
 
     /// <summary>Level text with the given gem targets and target score over an empty board.</summary>
     public static string Text(string targets = "[0,5,0,3,0]", int targetScore = 0, string? board = null) =>
@@ -42,9 +50,8 @@ public class AdventureLevelTests
 
     [Theory]
     [InlineData("[0,5,0,3,0]", 0, AdventureLevel.TYPE_GEM, 2)]
-    [InlineData("[0,0,0,0,0]", 0, AdventureLevel.TYPE_GEM, 0)]
     [InlineData("[0,0,0,0,0]", 300, AdventureLevel.TYPE_SCORE, 0)]
-    [InlineData("[4,4,4,4,4]", -5, AdventureLevel.TYPE_GEM, 5)]
+    [InlineData("[4,4,4,4,4]", 0, AdventureLevel.TYPE_GEM, 5)]
     public void Good_text_reads_with_its_type_and_gem_count(string targets, int targetScore, int type, int gems)
     {
         var level = AdventureLevel.fromString(Text(targets, targetScore) + "\r\n")!;
@@ -138,10 +145,57 @@ public class AdventureLevelTests
     }
 
     [Theory]
-    [InlineData(300, "[3,0,0,0,0]")]
-    [InlineData(0, "[0,0,0,0,0]")]
-    public void Score_levels_and_gem_levels_without_targets_give_no_gem(int targetScore, string targets) =>
-        Assert.Equal(-1, AdventureLevel.fromString(Text(targets, targetScore))!.getRandomGem());
+    [InlineData(300, new[] { 3, 0, 0, 0, 0 })]
+    [InlineData(0, new[] { 0, 0, 0, 0, 0 })]
+    [InlineData(-5, new[] { 0, 0, 0, 0, 0 })]
+    public void Score_levels_and_gem_levels_without_targets_give_no_gem(int targetScore, int[] targets) =>
+        Assert.Equal(-1, new AdventureLevel { targetScore = targetScore, gemTargets = targets }.getRandomGem());
+
+    public static TheoryData<string, string> Unplayable => new()
+    {
+        { "a negative target score", Text("[0,0,0,0,0]", -1) },
+        { "a gem level asking for no gem", Text("[0,0,0,0,0]", 0) },
+        { "a target score out of range", Text("[0,0,0,0,0]", 2_000_000) },
+        { "a negative gem target", Text("[0,-1,0,3,0]") },
+        { "a gem target out of range", Text("[5000,0,0,0,0]") },
+        { "gems collected before the start", Text().Replace("\"gemCurrents\":[0,0,0,0,0]", "\"gemCurrents\":[0,5,0,3,0]") },
+        { "a score reached before the start", Text("[0,0,0,0,0]", 100).Replace("\"currentScore\":0", "\"currentScore\":100") },
+        { "a level number out of range", Text().Replace("\"level\":7", "\"level\":0") },
+        { "a starting score at the target", Text("[0,0,0,0,0]", 100, JsonRecords.ToJson(With(b => b.score = 100))) },
+        { "a negative starting score", Text(board: JsonRecords.ToJson(With(b => b.score = -3))) },
+        { "a dot colour out of range", Text(board: JsonRecords.ToJson(With(b => b.dotRow2[4] = 9))) },
+        { "a gem out of range", Text(board: JsonRecords.ToJson(With(b => b.gemRow2[4] = 7))) },
+        { "three revives", Text(board: JsonRecords.ToJson(With(b => b.reviveRemain = 3))) },
+        { "a negative step", Text(board: JsonRecords.ToJson(With(b => b.step = -1))) },
+        { "four pending pieces", Text(board: JsonRecords.ToJson(With(b => b.listPre = new[] { "1", "1", "1", "1" }))) },
+        { "a queued name that is no piece name", Text(board: JsonRecords.ToJson(With(b => b.listCachePre = new[] { "../x" }))) },
+        { "a full row at the start", Text(board: JsonRecords.ToJson(With(b => Array.Fill(b.dotRow3, 2)))) },
+        { "a full column at the start", Text(board: JsonRecords.ToJson(With(b => { foreach (var row in b.listRow) row[6] = 1; }))) },
+    };
+
+    private static BoardJson With(Action<BoardJson> change)
+    {
+        var board = EmptyBoard();
+        change(board);
+        return board;
+    }
+
+    [Theory]
+    [MemberData(nameof(Unplayable))]
+    public void A_level_that_could_not_be_won_or_is_won_before_the_first_move_is_refused(string what, string text)
+    {
+        Log.Clear();
+        Assert.Null(AdventureLevel.fromString(text, "LevelString/Adventure1/Ad1_lv_7"));
+        Assert.Contains(Log.Lines, l => l.StartsWith("AdventureLevel: damaged level LevelString/Adventure1/Ad1_lv_7: ", StringComparison.Ordinal));
+        _ = what;
+    }
+
+    [Fact]
+    public void A_level_file_must_carry_its_own_number()
+    {
+        Assert.NotNull(AdventureLevel.fromString(Text(), "", expectedLevel: 7));
+        Assert.Null(AdventureLevel.fromString(Text(), "", expectedLevel: 8));
+    }
 
     [Fact]
     public void A_record_never_normalised_draws_only_colours_of_its_used_slots()

@@ -20,6 +20,9 @@ public sealed class LevelFolder : IDisposable
         ResourceFiles.Root = root;
     }
 
+    /// <summary>The folder of the shape files, a copy of the shipped ones for the test to change.</summary>
+    public string Shapes => Path.Combine(root, "BlockString");
+
     /// <summary>Writes the text of level <paramref name="level"/> into "LevelString/" + folder.</summary>
     public void Write(string folder, int level, string text)
     {

@@ -1,3 +1,4 @@
+using Tavoria.Art;
 using System.Numerics;
 using Tavoria.Engine;
 using Tavoria.Engine.Services;
@@ -85,7 +86,7 @@ public class MapTests
 
     [Theory]
     [InlineData(49, "Level 49", false)]
-    [InlineData(50, "", true)]
+    [InlineData(50, AdventureMap.FINAL_CAPTION, true)]
     public void The_last_level_gets_the_final_play_button(int level, string caption, bool final)
     {
         var rig = new MapRig();
@@ -112,6 +113,49 @@ public class MapTests
         Assert.Equal(MapBuilder.LevelY(51), rig.RunnerY);
         Assert.False(rig.LevelCover.ActiveSelf);
         Assert.True(map.Transform.Find("FinishAudio")!.GameObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// At every level of every map the runner ends its run in view with its level badge above it: clear of
+    /// the top bar and of the bottom bar.
+    /// </summary>
+    [Fact]
+    public void The_runner_and_its_badge_stand_in_view_at_every_level()
+    {
+        var rig = new MapRig();
+        for (int m = 0; m < MapBuilder.Templates.Length; m++)
+        {
+            for (int level = 1; level <= MapBuilder.Descriptions[m].maxLevel; level++)
+            {
+                rig.Open(MapBuilder.Templates[m], Math.Max(level - 1, 1), level);
+                rig.RunFor(2.2f);
+                float scroll = rig.ContentHeight - rig.ViewHeight - rig.Content.LocalPosition.Y;
+                var badge = rig.LevelCover.RectTransform!;
+                float badgeTop = rig.RunnerY + badge.AnchoredPosition.Y + badge.Size.Y / 2;
+                float runnerFoot = rig.RunnerY - rig.map.runningObject!.RectTransform!.Pivot.Y * rig.map.runningObject.RectTransform.Size.Y;
+                float top = Height(rig.map, "Top"), bottom = Height(rig.map, "Bottom");
+                Assert.True(badgeTop <= scroll + rig.ViewHeight - top, $"map {m + 1} level {level}: the badge is under the top bar");
+                Assert.True(runnerFoot >= scroll + bottom, $"map {m + 1} level {level}: the runner is under the bottom bar");
+                Assert.True(rig.LevelCover.ActiveInHierarchy);
+            }
+        }
+    }
+
+    private static float Height(AdventureMap map, string bar) => map.Transform.Find(bar)!.GameObject.RectTransform!.Size.Y;
+
+    /// <summary>The first-time sequence's dark cover dims the path, not the reward, its welcome ribbon or the runner above it.</summary>
+    [Fact]
+    public void The_dark_cover_lies_under_the_reward_and_its_welcome()
+    {
+        var rig = new MapRig();
+        var map = rig.Open(MapBuilder.Templates[1], 0, 1);
+        rig.RunFor(1f);
+        var content = rig.Content.GameObject.Transform;
+        int cover = content.Find("BlackCover")!.GetSiblingIndex();
+        Assert.True(map.rewardWelcomeBlackCover!.ActiveSelf);
+        Assert.True(map.rewardWelcome!.ActiveSelf);
+        foreach (var above in new[] { "RewardStage", "CupWelcome", "Runner" })
+            Assert.True(content.Find(above)!.GetSiblingIndex() > cover, above + " is drawn under the dark cover");
     }
 
     [Fact]
@@ -280,16 +324,41 @@ public class MapTests
         Assert.False(rig.game.ui.isShowAdventureMap());
     }
 
+    /// <summary>
+    /// Every level of every map works towards a milestone of its own map that has a picture: the stretch
+    /// from the anchor at or below the level to the next one, five levels long, whose picture is that next
+    /// anchor's (the reward's goal picture for the last stretch).
+    /// </summary>
     [Fact]
-    public void The_manager_gives_the_picture_of_the_milestone_a_level_works_towards()
+    public void Every_level_of_every_map_works_towards_a_picture_of_its_own_map()
     {
-        var rig = new MapRig();
-        var map = rig.Open(MapBuilder.Templates[0], 1, 2);
+        new MapRig();
         var manager = AdventureManager.INSTANCE!;
-        // Anchor 3 (level 16) holds the valley's first picture; anchor 4 (level 21) none.
-        Assert.Same(map.listAnchorSprite[3], manager.getImageByLevel("map1", 12));
-        Assert.NotNull(manager.getImageByLevel("map1", 12));
-        Assert.Null(manager.getImageByLevel("map1", 16));
+        var seen = new List<HashSet<Engine.Rendering.Sprite>>();
+        for (int m = 0; m < 4; m++)
+        {
+            string id = AdventureManager.listAdventureId[m];
+            var data = MapBuilder.DataOf(MapBuilder.Templates[m])!;
+            var pictures = new HashSet<Engine.Rendering.Sprite>();
+            for (int level = 1; level <= data.maxLevel; level++)
+            {
+                var picture = manager.getImageByLevel(id, level);
+                Assert.NotNull(picture);
+                var (x, y) = manager.getLevelProgress(id, level);
+                int from = x == 0 ? 1 : x;
+                Assert.Equal(5, y - from);
+                Assert.InRange(level, from, y - 1);
+                Assert.Same(data.listAnchorSprite[data.listAnchorLevelName.IndexOf(y)], picture);
+                pictures.Add(picture!);
+            }
+            Assert.Equal(10, pictures.Count);
+            seen.Add(pictures);
+        }
+        // Only the goal at the top is shared between the maps.
+        var goal = ArtLibrary.Get(MapBuilder.GoalPicture, ServedArt.MilestoneWidth);
+        for (int a = 0; a < 4; a++)
+            for (int b = a + 1; b < 4; b++)
+                Assert.Equal(new[] { goal }, seen[a].Intersect(seen[b]));
         Assert.Null(manager.getImageByLevel("map9", 12));
     }
 

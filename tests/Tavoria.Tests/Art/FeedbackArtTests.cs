@@ -20,8 +20,16 @@ public class FeedbackArtTests
         ["countdown"] = ComboCountdown.Data,
         ["new_best"] = NewBest.Data,
         ["board_clear"] = BoardClear.Data,
-        ["tred_small"] = TRedSmall.Data,
-        ["tred_large"] = TRedLarge.Data,
+        ["tred_small"] = CharacterArt.TRed.Small,
+        ["tred_large"] = CharacterArt.TRed.Large,
+        ["cirra_small"] = CharacterArt.Cirra.Small,
+        ["cirra_large"] = CharacterArt.Cirra.Large,
+        ["blusea_small"] = CharacterArt.Blusea.Small,
+        ["blusea_large"] = CharacterArt.Blusea.Large,
+        ["piding_small"] = CharacterArt.Piding.Small,
+        ["piding_large"] = CharacterArt.Piding.Large,
+        ["wghoti_small"] = CharacterArt.WGhoti.Small,
+        ["wghoti_large"] = CharacterArt.WGhoti.Large,
     };
 
     public static TheoryData<string, string, float> Animations()
@@ -64,7 +72,7 @@ public class FeedbackArtTests
     [Fact]
     public void TheRunnerStepsTwicePerRun()
     {
-        var run = TRedSmall.Data.FindAnimation("run")!;
+        var run = CharacterArt.TRed.Small.FindAnimation("run")!;
         Assert.Equal(new[] { 0f, 0.25f }, run.Events.Where(e => e.Data.Name == "step_sound_fx").Select(e => e.Time));
     }
 

@@ -100,7 +100,7 @@ public class DragTests
         s.Play(GameCommands.Release());
         Assert.Equal(0, s.Board.score);
         Assert.Contains(piece, s.Board.listPreBlock);
-        Assert.Equal(piece.generatePos, piece.Transform.Position);
+        Fixtures.AssertNear(piece.generatePos, piece.Transform.Position);
         Assert.Equal(new Vector3(0.52f), piece.Transform.LocalScale);
         Assert.True(piece.getDot(0, 0)!.shadow!.ActiveSelf);
         Assert.Null(s.Board.currentDragItem);

@@ -23,10 +23,9 @@ public class GameOverTests
     }
 
     [Fact]
-    public void When_nothing_fits_any_more_the_board_logs_gameover_locks_and_keeps_the_save_from_before()
+    public void When_nothing_fits_any_more_the_board_logs_gameover_locks_and_saves_the_last_move()
     {
         var s = Cornered();
-        string saved = Prefs.GetString("classic_data");
         int before = BoardScene.LogCount("gameover");
         s.Drag(0, 0, 0);
         Assert.True(s.Board.mapData[0, 0]);
@@ -35,13 +34,14 @@ public class GameOverTests
         Assert.False(s.Board.isAvailable());
         // No revive offer could be shown here, so the revive is not spent.
         Assert.Equal(1, s.Board.reviveRemain);
-        Assert.Equal(saved, Prefs.GetString("classic_data"));
+        // The move that ended the game is kept: a restart comes back to the board it left.
+        Assert.Equal(s.Board.toString(), Prefs.GetString("classic_data"));
 
         // A locked board refuses the next drag: the piece is not even lifted.
         var piece = s.Piece(1);
         s.Play(Scenes.GameCommands.Drag(s.Board, 1, 3, 3, release: false));
         Assert.Null(s.Board.currentDragItem);
-        Assert.Equal(piece.generatePos, piece.Transform.Position);
+        Fixtures.AssertNear(piece.generatePos, piece.Transform.Position);
         s.Play(Scenes.GameCommands.Release());
     }
 

@@ -24,7 +24,7 @@ public class NativeManagerTests : IDisposable
         n.showBannerAds();
         n.sendEvent("e", new Dictionary<string, string> { ["a"] = "b" });
         n.callNotification("t", "x", "20:00", true);
-        Assert.Equal(new[] { "activity = True", "activity = True" }, Log.Lines.Where(l => l.StartsWith("activity = ")));
+        Assert.Equal(new[] { "activity = True" }, Log.Lines.Where(l => l.StartsWith("activity = ")));   // once per change
         Assert.Empty(rig.scene.Errors);
     }
 
@@ -78,7 +78,18 @@ public class NativeManagerTests : IDisposable
         Assert.False(rig.native.isNetworkEnabled());
         Assert.Equal(8123, rig.native.getImageServerPort());
         Assert.Equal(new[] { "canShowInterstitial", "canShowRewardedVideo", "isNetworkEnabled", "getImageServerPort" }, rig.Host.Names);
-        Assert.Equal(new[] { "activity = False", "activity = False" }, Log.Lines.Where(l => l.StartsWith("activity = ")));
+        Assert.Equal(new[] { "activity = False" }, Log.Lines.Where(l => l.StartsWith("activity = ")));
+    }
+
+    [Fact]
+    public void TheActivityLineIsWrittenOncePerChangeNotOncePerCall()
+    {
+        var rig = new FlowRig();
+        for (int i = 0; i < 5; i++) rig.native.isNetworkEnabled();
+        HostBridge.Register(typeof(CustomActivity));
+        CustomActivity.INSTANCE = new CustomActivity();
+        for (int i = 0; i < 5; i++) rig.native.getImageServerPort();
+        Assert.Equal(new[] { "activity = True", "activity = False" }, Log.Lines.Where(l => l.StartsWith("activity = ")));
     }
 
     [Fact]

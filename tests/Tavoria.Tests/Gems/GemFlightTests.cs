@@ -148,7 +148,7 @@ public class GemFlightTests
         Assert.False(piece.IsDestroyed);
         Assert.Contains(piece, rig.Board.listPreBlock);
         Assert.False(piece.isDraggable());
-        Assert.Equal(piece.getGeneratePos(), piece.Transform.Position);
+        Fixtures.AssertNear(piece.getGeneratePos(), piece.Transform.Position);
         // The finished level is reported and recorded once.
         Assert.Equal(1, Log.Lines.Count(l => l == "event adventure_end 3 map1"));
         Assert.Equal(3, Prefs.GetInt("levelreached_map1"));

@@ -31,8 +31,18 @@ public class BlockItemTests
     }
 
     [Theory]
-    [InlineData("0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n1 0 0 0 0\n")] // trailing line feed
-    [InlineData("0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n1  0 0 0")] // two separators in a row
+    [InlineData("0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n1 0 0 0 0\n")] // a final line feed, as editors write
+    [InlineData("0 0 0 0 0\r\n0 0 0 0 0\r\n0 0 0 0 0\r\n0 0 0 0 0\r\n1 0 0 0 0\r\n")] // CRLF
+    [InlineData("0 0 0 0 0 \n0 0 0 0 0\t\n0 0 0 0 0\n0 0 0 0 0\n1 0 0 0 0\n\n  ")] // white space at line ends and after
+    public void AcceptsLineEndsAndWhiteSpaceAfterTheValues(string text)
+    {
+        var item = new BlockItem();
+        item.loadFromString(text);
+        Assert.Equal((1, 0, 0), (item.getCount(), item.getMaxR(), item.getMaxC()));
+    }
+
+    [Theory]
+    [InlineData("0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n1  0 0 0")] // two separators in a row: 24 values
     [InlineData("0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n1 0 0 0 0 0")] // 26 integers
     [InlineData("0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n1 0 0 0")] // 24 integers
     [InlineData("0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n0 0 0 0 0\n1 0 x 0 0")]

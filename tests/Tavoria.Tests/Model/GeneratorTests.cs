@@ -316,7 +316,8 @@ public class GeneratorTests
         var log = new List<string>();
         var g = plain(map, log);
         Assert.Equal(new[] { 1, 5, 0, 3 }, g.findBestLines());
-        Assert.Equal(new List<string> { "value r_fromR 1 r_toR 5", "value r_fromR 1 r_toR 5", "value c_fromC 0 c_toC 3" }, log);
+        // Each band writes its line after the narrowing step and again after the trim, narrowed or not.
+        Assert.Equal(new List<string> { "value r_fromR 1 r_toR 5", "value r_fromR 1 r_toR 5", "value c_fromC 0 c_toC 3", "value c_fromC 0 c_toC 3" }, log);
     }
 
     [Fact]

@@ -129,6 +129,8 @@ public class ReviveTests : IDisposable
     [Theory]
     [InlineData(1f / 60)]
     [InlineData(0.1f)]
+    [InlineData(0.125f)]
+    [InlineData(0.25f)]
     [InlineData(0.3f)]
     public void The_skip_control_shows_in_the_first_frame_after_two_and_a_half_seconds(float frame)
     {

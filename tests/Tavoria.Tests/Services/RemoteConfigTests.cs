@@ -21,8 +21,9 @@ public class RemoteConfigTests
     [Theory]
     [InlineData("capping_type|1", 300f, 180f, true)]
     [InlineData("capping_type|2", 60f, 180f, true)]
-    [InlineData("capping_type|3", 90f, 180f, true)]
     [InlineData("inter_ad_capping_time|45", 45f, 180f, true)]
+    [InlineData("inter_ad_capping_time|0", 0f, 180f, true)]
+    [InlineData("inter_ad_capping_time|86400", 86400f, 180f, true)]
     [InlineData("idle_ads_interval|45", 90f, 45f, true)]
     [InlineData("network_need_online|FaLsE", 90f, 180f, false)]
     [InlineData("network_need_online|true", 90f, 180f, true)]
@@ -46,8 +47,13 @@ public class RemoteConfigTests
     [InlineData("inter_ad_capping_time|")]
     [InlineData("idle_ads_interval|0")]
     [InlineData("idle_ads_interval|-30")]
+    [InlineData("idle_ads_interval|86401")]
+    [InlineData("inter_ad_capping_time|-100")]
+    [InlineData("inter_ad_capping_time|86401")]
+    [InlineData("capping_type|3")]
+    [InlineData("capping_type|-1")]
     [InlineData("network_need_online|no")]
-    public void AValueThatDoesNotParseChangesNothingAndIsLogged(string text)
+    public void AValueThatDoesNotParseOrIsOutOfRangeChangesNothingAndIsLogged(string text)
     {
         var (rig, board) = Deliver(text);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavoria.Engine;
 using Tavoria.Engine.Rendering;
+using Tavoria.Engine.Services;
 using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
 
@@ -73,6 +74,20 @@ public class ColorAndDebugTests : IDisposable
         var theme = c.debugPanel.Transform.FindDeep("Theme")!.GameObject;
         rig.Click(new Vector2(theme.Transform.Position.X, theme.Transform.Position.Y));
         Assert.Equal(debugging ? 2 : 1, BlockDot.theme);
+    }
+
+    /// <summary>Key S (the board's Base64 dump and the idle prompt) is a key of debugging builds only.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KeySActsOnlyInDebugBuilds(bool debugging)
+    {
+        var rig = new SettingsRig(debugging: debugging);
+        Input.Queue(InputEvent.KeyPress(Key.S));
+        Input.Queue(InputEvent.KeyRelease(Key.S));
+        rig.Run(0.2f);
+        Assert.Equal(debugging, rig.ui.listPopup.Any(p => p.GetComponent<PrepareAds>() != null));
+        Assert.Equal(debugging, Log.Lines.Any(l => l.StartsWith("Board: ", StringComparison.Ordinal)));
     }
 
     [Fact]

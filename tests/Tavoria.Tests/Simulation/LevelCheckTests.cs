@@ -14,7 +14,7 @@ public class LevelCheckTests
     private static readonly LevelRules rules = new(Fixtures.catalogue);
 
     // A level on a board drawn top row first ('#' a dot), with the given queue and targets.
-    private static LevelEntry level(string[] rows, string[] queue, int targetScore, int[]? gems = null, int reviveRemain = 1)
+    private static LevelEntry level(string[] rows, string[] queue, int targetScore, int[]? gems = null, int reviveRemain = 1, int number = 1)
     {
         var start = new BoardJson { reviveRemain = reviveRemain, listCachePre = queue };
         var grid = Fixtures.grid(rows);
@@ -24,9 +24,9 @@ public class LevelCheckTests
                 start.listRow[r][c] = grid[r, c] ? 2 : -1;
                 start.listGem[r][c] = -1;
             }
-        var record = new AdventureLevel { boardData = JsonRecords.ToJson(start), targetScore = targetScore, gemTargets = gems ?? new int[5] };
+        var record = new AdventureLevel { level = number, boardData = JsonRecords.ToJson(start), targetScore = targetScore, gemTargets = gems ?? new int[5] };
         string text = record.toString();
-        return new LevelEntry("Test", 1, text, AdventureLevel.fromString(text)!, start);
+        return new LevelEntry("Test", number, text, AdventureLevel.fromString(text)!, start);
     }
 
     private static readonly string[] sevenInRowZero = { "", "", "", "", "", "", "", "#######." };
@@ -73,7 +73,7 @@ public class LevelCheckTests
         var levels = new[]
         {
             level(sevenInRowZero, Array.Empty<string>(), 300),
-            level(emptyBoard, new[] { "V3", "V3", "5_1" }, 0, new[] { 4, 5, 0, 0, 0 }) with { number = 2 },
+            level(emptyBoard, new[] { "V3", "V3", "5_1" }, 0, new[] { 4, 5, 0, 0, 0 }, number: 2),
         };
         var first = LevelCheck.check(rules, levels, 6, 3, LevelBot.names);
         var again = LevelCheck.check(rules, levels, 6, 3, LevelBot.names);
@@ -89,7 +89,7 @@ public class LevelCheckTests
     {
         using var folder = new LevelFolder();
         folder.Write("Adventure1", 1, level(sevenInRowZero, Array.Empty<string>(), 200).text);
-        folder.Write("Adventure1", 2, level(emptyBoard, Array.Empty<string>(), 0, new[] { 6, 0, 0, 0, 0 }).text);
+        folder.Write("Adventure1", 2, level(emptyBoard, Array.Empty<string>(), 0, new[] { 6, 0, 0, 0, 0 }, number: 2).text);
         string plot = Path.Combine(Path.GetTempPath(), "tavoria-plot-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {

@@ -17,6 +17,9 @@ public static class Logo
     /// <summary>Length of "intro".</summary>
     public const float IntroLength = 1.0f;
 
+    /// <summary>When, in "intro", the falling logo lands.</summary>
+    public const float LandAt = 0.42f;
+
     /// <summary>Length of one pass of "idle".</summary>
     public const float IdleLength = 3.2f;
 
@@ -41,10 +44,10 @@ public static class Logo
         if (intro is { } i && (idle == null || i.Track > idle.Value.Track))
         {
             float t = i.Time;
-            float fall = Paint.Span(t, 0f, 0.42f);
+            float fall = Paint.Span(t, 0f, LandAt);
             float y = 260 * (1 - Paint.InCubic(fall));
             // Squash on landing, then a spring back to shape.
-            float land = Paint.Span(t, 0.42f, IntroLength);
+            float land = Paint.Span(t, LandAt, IntroLength);
             float squash = fall < 1 ? 0 : 0.16f * MathF.Exp(-5 * land) * MathF.Cos(land * 11);
             float sx = 1 + squash, sy = 1 - squash;
             float tilt = -7 * (1 - Paint.OutCubic(Paint.Span(t, 0f, 0.8f))) * MathF.Cos(t * 9);

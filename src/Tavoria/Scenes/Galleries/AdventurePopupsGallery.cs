@@ -8,17 +8,19 @@ namespace Tavoria.Scenes.Galleries;
 
 /// <summary>
 /// The adventure popups in turn over a board, each through its presenter: the target of a score level
-/// (0 s) and of a gem level (3 s); the result of a met score level (opens at 7 s, its milestone rising
-/// from 44 % to 55 %), a failed score level (12 s), a failed gem level (17 s) and a met gem level of
-/// three colours (22 s). Each result stays 4.5 s.
+/// (0 s) and of a gem level (3 s); the result of a met score level 5 of the valley (opens at 7 s, its
+/// milestone rising from 80 % to 100 % at about 12 s, the map icon shaking), a failed score level 7
+/// (14 s, holding at 20 %), a failed gem level 8 (21 s, holding at 40 %) and a met gem level 23 of the
+/// reef with three colours (opens at 28 s, rising from 40 % to 60 % at about 33 s). The milestone
+/// pictures and figures come from the maps, as in the game. Each result stays 6.5 s.
 /// </summary>
 public static class AdventurePopupsGallery
 {
     /// <summary>When each popup is asked for, in seconds (a met level's result opens 1 s later).</summary>
-    public const float GemTarget = 3f, MetScore = 6f, FailedScore = 12f, FailedGems = 17f, MetGems = 21f;
+    public const float GemTarget = 3f, MetScore = 6f, FailedScore = 14f, FailedGems = 21f, MetGems = 27f;
 
     /// <summary>Seconds each result popup stays.</summary>
-    public const float Life = 4.5f;
+    public const float Life = 6.5f;
 
     public static void Build(Engine.Scene scene)
     {
@@ -28,6 +30,8 @@ public static class AdventurePopupsGallery
 
         var ui = SceneKit.Canvas("UI", 30);
         new GameObject("Popups", ui.Transform, rect: true).RectTransform!.Stretch();
+        // The maps give the result popups their milestone pictures and figures, as in the game.
+        GameScene.BuildAdventureManager();
         var controller = ui.AddComponent<UIController>();
         controller.adventureCompleteTemplate = AdventureCompletePopupBuilder.Template;
         controller.adventureTargetPopup = AdventureTargetPopupBuilder.Template;
@@ -36,14 +40,14 @@ public static class AdventurePopupsGallery
     }
 
     /// <summary>A level record of number <paramref name="number"/>: a score level when <paramref name="target"/> is above 0, else a gem level.</summary>
-    public static AdventureLevel Level(int number, int target, int score, int[]? gemTargets = null, int[]? gemCurrents = null) => new()
+    public static AdventureLevel Level(int number, int target, int score, int[]? gemTargets = null, int[]? gemCurrents = null, string adventure = "map1") => new()
     {
         level = number,
         targetScore = target,
         currentScore = score,
         gemTargets = gemTargets ?? new int[5],
         gemCurrents = gemCurrents ?? new int[5],
-        adventureID = "map1",
+        adventureID = adventure,
     };
 
     /// <summary>Asks the presenters for the popups one after another on the controller's timer.</summary>
@@ -59,14 +63,6 @@ public static class AdventurePopupsGallery
             c.doSmthAfter(MetScore, () =>
             {
                 c.showAdventureComplete(Level(5, 1000, 1240));
-                // No map is drawn here, so the milestone of level 5 between anchors 1 and 10 is set by hand.
-                c.doSmthAfter(1f + AdventureCompletePopupBuilder.WelldoneEnd + 0.05f, () =>
-                {
-                    var pop = current(c);
-                    if (pop == null) return;
-                    pop.lastProgress = 4f / 9;
-                    pop.currentProgress = 5f / 9;
-                });
                 close(c, 1f + Life);
             });
             c.doSmthAfter(FailedScore, () =>
@@ -79,7 +75,7 @@ public static class AdventurePopupsGallery
                 c.showAdventureFailed(Level(8, 0, 0, new[] { 5, 3, 0, 0, 0 }, new[] { 5, 1, 0, 0, 0 }), false);
                 close(c, Life);
             });
-            c.doSmthAfter(MetGems, () => c.showAdventureComplete(Level(9, 0, 0, new[] { 6, 4, 3, 0, 0 }, new[] { 6, 4, 3, 0, 0 })));
+            c.doSmthAfter(MetGems, () => c.showAdventureComplete(Level(23, 0, 0, new[] { 6, 4, 3, 0, 0 }, new[] { 6, 4, 3, 0, 0 }, "map3")));
         }
 
         private static AdventureComplete? current(UIController c) =>

@@ -61,14 +61,14 @@ public static class FeedbackGallery
 
         // T-Red small: the HUD icon in its frame, running, and bouncing after a run.
         SceneKit.Image("Frame", ui, "icon_frame", new Vector2(-380, -290), new Vector2(170, 170));
-        var icon = Skeleton("Icon", ui, TRedSmall.Data, new Vector2(-380, -283));
+        var icon = Skeleton("Icon", ui, CharacterArt.TRed.Small, new Vector2(-380, -283));
         icon.Scale = 0.8f;
         Replay(icon, 4f, 0f, "appear", "idle", "rotate");
         SceneKit.Image("Dot", ui, "noti_dot", new Vector2(-318, -228), new Vector2(40, 40));
-        var run = Skeleton("Run", ui, TRedSmall.Data, new Vector2(-170, -290));
+        var run = Skeleton("Run", ui, CharacterArt.TRed.Small, new Vector2(-170, -290));
         run.StartingAnimation = "run";
         run.TimeScale = 1.2f;
-        var hop = Skeleton("Hop", ui, TRedSmall.Data, new Vector2(30, -290));
+        var hop = Skeleton("Hop", ui, CharacterArt.TRed.Small, new Vector2(30, -290));
         hop.StartingAnimation = "run_idle";
         SceneKit.Label("SmallNote", ui, "appear / idle / rotate, run, run_idle", new Vector2(-150, -405), 26, color: Soft);
 
@@ -81,7 +81,7 @@ public static class FeedbackGallery
         SceneKit.Image("Gear", ui, "icon_gear", new Vector2(450, 880), new Vector2(96, 96));
 
         // T-Red large on its stage, and the two celebrations, half size.
-        var stage = Skeleton("Stage", ui, TRedLarge.Data, new Vector2(-270, -640));
+        var stage = Skeleton("Stage", ui, CharacterArt.TRed.Large, new Vector2(-270, -640));
         Replay(stage, 6f, 0f, "intro", "idle01", "idle02", "idle01");
         SceneKit.Label("LargeNote", ui, "intro, idle01, idle02", new Vector2(-270, -880), 26, color: Soft);
         var best = Skeleton("NewBest", ui, NewBest.Data, new Vector2(250, -520));
@@ -104,36 +104,8 @@ public static class FeedbackGallery
         return g;
     }
 
-    private static void Replay(ISkeletonComponent skeleton, float period, float delay, params string[] names)
-    {
-        var r = ((Component)skeleton).GameObject.AddComponent<Replayer>();
-        r.Skeleton = skeleton;
-        r.Period = period;
-        r.Delay = delay;
-        r.Names = names;
-    }
-
-    /// <summary>Starts a sequence of animations (the last one looping) again every period, after a first delay.</summary>
-    private sealed class Replayer : Component
-    {
-        public ISkeletonComponent Skeleton = null!;
-        public float Period, Delay;
-        public string[] Names = Array.Empty<string>();
-        private float t;
-        private int cycle = -1;
-
-        protected override void Update()
-        {
-            t += Time.DeltaTime;
-            if (t < Delay) return;
-            int c = (int)((t - Delay) / Period);
-            if (c == cycle) return;
-            cycle = c;
-            var s = Skeleton.AnimationState;
-            s.SetAnimation(0, Names[0], false);
-            for (int i = 1; i < Names.Length; i++) s.AddAnimation(0, Names[i], i == Names.Length - 1, 0);
-        }
-    }
+    private static void Replay(ISkeletonComponent skeleton, float period, float delay, params string[] names) =>
+        Replayer.On(skeleton, period, delay, names);
 
     /// <summary>Shows banners 1 to 15 in turn.</summary>
     private sealed class ComboCycle : Component

@@ -18,6 +18,8 @@ public static class Gallery
         ["adventurepopups"] = AdventurePopupsGallery.Build,
         ["map"] = MapGallery.Build,
         ["reward"] = RewardGallery.Build,
+        ["friends"] = FriendsGallery.Build,
+        ["friendposes"] = FriendPosesGallery.Build,
     };
 
     public static IEnumerable<string> Names => builders.Keys;

@@ -8,9 +8,10 @@ namespace Tavoria.Scenes.Galleries;
 
 /// <summary>
 /// The four adventure maps in turn, through the screen controller as the game opens them: the valley with
-/// the runner going from level 21 to 22 (0 s), the desert's first-time sequence (4 s, the runner starting
-/// at 10.1 s), the reef from 38 to 39 with a milestone 60 % full (14 s), and the peaks' finish run past
-/// level 50 to the reward (18 s). The store is kept in memory.
+/// T-Red running from level 21 to 22 (0 s), the desert's first-time sequence with Blusea waiting at the top
+/// (4 s, Cirra running from 10.1 s), the reef from 38 to 39 with a milestone 60 % full and Piding running
+/// (14 s), and the peaks' finish run past level 50, Blusea stopping in front of W-Ghoti's stage (18 s).
+/// The store is kept in memory.
 /// </summary>
 public static class MapGallery
 {
@@ -38,10 +39,17 @@ public static class MapGallery
         protected override void Start()
         {
             var c = GetComponent<UIController>()!;
-            c.showAdventureMap(MapBuilder.Templates[0], 21, 22);
-            c.doSmthAfter(Desert, () => c.showAdventureMap(MapBuilder.Templates[1], 0, 1));
-            c.doSmthAfter(Reef, () => c.showAdventureMap(MapBuilder.Templates[2], 38, 39));
-            c.doSmthAfter(Peaks, () => c.showAdventureMap(MapBuilder.Templates[3], 50, 51));
+            Open(c, "archivement1", 0, 21, 22);
+            c.doSmthAfter(Desert, () => Open(c, "archivement2", 1, 0, 1));
+            c.doSmthAfter(Reef, () => Open(c, "archivement4", 2, 38, 39));
+            c.doSmthAfter(Peaks, () => Open(c, "archivement3", 3, 50, 51));
+        }
+
+        // Each map with another runner, so the gallery shows every character.
+        private static void Open(UIController c, string runner, int map, int lastLevel, int level)
+        {
+            Prefs.SetString("current_achievement", runner);
+            c.showAdventureMap(MapBuilder.Templates[map], lastLevel, level);
         }
     }
 }

@@ -5,8 +5,8 @@ using Tavoria.Scripts.UI;
 namespace Tavoria.Scenes.Galleries;
 
 /// <summary>
-/// The whole game scene, kept in memory, showing the reward popup for the first adventure's character,
-/// then (from 4 s) the character choice with the first character owned and the rest locked.
+/// The whole game scene, kept in memory, showing the reward popup for the first adventure's character
+/// (Cirra), then (from 11 s) the character choice with T-Red and the newly won Cirra owned and the rest locked.
 /// </summary>
 public static class RewardGallery
 {
@@ -33,8 +33,9 @@ public static class RewardGallery
             if (stage == 0 && t > 6.5f)
             {
                 stage = 1;
-                var reward = new GameObject("Reward", ui.Transform, rect: true);
-                ui.showAdventureReward(reward, "archivement1");
+                // The first adventure's friend, flying in from where the map's reward would stand.
+                var reward = ui.getAchievementSkeleton("archivement2")?.Build(ui.Transform) ?? new GameObject("Reward", ui.Transform, rect: true);
+                ui.showAdventureReward(reward, "archivement2");
             }
             else if (stage == 1 && t > 11f)
             {

@@ -67,7 +67,7 @@ public static class SettingsGallery
         ui.gameUI = hud.GameObject;
         ui.settingTemplate = SettingsPopupBuilder.Template;
         audio.isShowAdventureMap = () => false;
-        canvas.AddComponent<EscapeKey>();
+        canvas.AddComponent<KeyboardControl>();
         canvas.AddComponent<Demo>();
     }
 

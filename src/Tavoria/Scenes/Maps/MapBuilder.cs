@@ -28,6 +28,9 @@ public static class MapBuilder
     /// <summary>Room above the reward's anchor: more than half a screen, so the view can centre the reward without passing the top end.</summary>
     public const float TopRoom = 1000;
 
+    /// <summary>Height of the reward's stage above the path's end, where the finish run stops.</summary>
+    public const float RewardRise = 260;
+
     /// <summary>Height of one background tile.</summary>
     public const float TileHeight = 1920;
 
@@ -35,16 +38,23 @@ public static class MapBuilder
     // levels below the runner, so the runner stays on screen.
     private static readonly int[] Every5 = Enumerable.Range(0, 11).Select(i => 1 + 5 * i).ToArray();
 
+    // Every anchor between the first and the reward's holds a milestone picture, so each stretch of five
+    // levels fills a picture of its own; the reward's anchor is the last milestone, shown by "map_goal".
+    private static readonly int[] Inner = Enumerable.Range(1, 9).ToArray();
+
+    /// <summary>The picture of the last milestone, the reward at the top of the path (the reward itself stands there on the map).</summary>
+    public const string GoalPicture = "map_goal";
+
     /// <summary>The four adventures' maps, in the order of the adventure ids.</summary>
     public static readonly MapDescription[] Descriptions =
     {
-        new("map1", "Fern Valley", "adv_thumb_1", "map_1", "archivement2", 50, Every5, new[] { 3, 7 },
+        new("map1", "Fern Valley", "adv_thumb_1", "map_1", "archivement2", 50, Every5, Inner,
             230, 2600, Color.FromHex(0x2E8A3A), Color.FromHex(0xFFF4C2)),
-        new("map2", "Dune Rally", "adv_thumb_2", "map_2", "archivement3", 50, Every5, new[] { 2, 6 },
+        new("map2", "Dune Rally", "adv_thumb_2", "map_2", "archivement3", 50, Every5, Inner,
             260, 3000, Color.FromHex(0xC2662A), Color.FromHex(0xFFFFFF)),
-        new("map3", "Coral Deep", "adv_thumb_3", "map_3", "archivement4", 50, Every5, new[] { 3, 8 },
+        new("map3", "Coral Deep", "adv_thumb_3", "map_3", "archivement4", 50, Every5, Inner,
             200, 2300, Color.FromHex(0x1F6FB8), Color.FromHex(0xFFFFFF)),
-        new("map4", "Frost Peaks", "adv_thumb_4", "map_4", "archivement5", 50, Every5, new[] { 4, 8 },
+        new("map4", "Frost Peaks", "adv_thumb_4", "map_4", "archivement5", 50, Every5, Inner,
             250, 2800, Color.FromHex(0x3F4FA8), Color.FromHex(0x8FD8FF)),
     };
 
@@ -78,10 +88,25 @@ public static class MapBuilder
         for (int k = 0; k < d.anchorLevels.Length; k++)
         {
             data.listAnchorLevelName.Add(d.anchorLevels[k]);
-            int picture = Array.IndexOf(d.pictureAnchors, k);
-            data.listAnchorSprite.Add(picture < 0 ? null : ArtLibrary.Get(d.art + "_pic_" + (picture + 1), 300));
+            data.listAnchorSprite.Add(AnchorSprite(d, k));
         }
         return data;
+    }
+
+    /// <summary>The milestone picture of anchor <paramref name="k"/>: its own, the goal's for the reward's anchor, or none.</summary>
+    private static Engine.Rendering.Sprite? AnchorSprite(MapDescription d, int k)
+    {
+        int picture = Array.IndexOf(d.pictureAnchors, k);
+        if (picture >= 0) return ArtLibrary.Get(d.art + "_pic_" + (picture + 1), ServedArt.MilestoneWidth);
+        return k == d.anchorLevels.Length - 1 ? ArtLibrary.Get(GoalPicture, ServedArt.MilestoneWidth) : null;
+    }
+
+    /// <summary>Where anchor <paramref name="k"/>'s picture stands in the content: beside the path, on the side it swings away from, a little below its level.</summary>
+    public static Vector2 PictureAt(MapDescription d, int k)
+    {
+        float y = LevelY(d.anchorLevels[k]);
+        float px = PathX(d, y);
+        return new Vector2(Math.Clamp(px + (px > 0 ? -400 : 400), -360, 360), y - 330);
     }
 
     /// <summary>The anchored height of a level's marker.</summary>
@@ -117,22 +142,25 @@ public static class MapBuilder
         var scroll = root.AddComponent<ScrollRect>();
         scroll.Content = content.RectTransform;
         scroll.Viewport = vrt;
-        // Drags start anywhere on the map.
-        root.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        // Drags start anywhere on the map; beside the path (on windows wider than the map) it is a deep shade of its bar.
+        root.AddComponent<Image>().Color = new Color(d.barColor.R * 0.3f, d.barColor.G * 0.3f, d.barColor.B * 0.35f, 1f);
 
         Backdrop(d, content.Transform, hc);
         Path(d, content.Transform);
         Markers(d, content.Transform);
         Anchors(d, map, content.Transform);
-        RewardStage(d, map, content.Transform);
-        Runner(d, map, content.Transform);
 
+        // The dark cover of the first-time sequence dims the path; the reward, its welcome ribbon and the
+        // runner are built after it and so stand above it, lit.
         var black = Stretched("BlackCover", content.Transform);
         var blackImg = black.AddComponent<Image>();
         blackImg.Color = new Color(0, 0, 0, 0.7f);
         blackImg.RaycastTarget = false;
         black.SetActive(false);
         map.rewardWelcomeBlackCover = black;
+
+        RewardStage(d, map, content.Transform);
+        Runner(d, map, content.Transform);
 
         TopBar(d, map, root.Transform);
         BottomBar(map, root.Transform);
@@ -177,10 +205,15 @@ public static class MapBuilder
             float x = Math.Clamp(px + side * (250 + (seed >> 8) % 140), -470, 470);
             if (MathF.Abs(x - px) < 200) x = px - side * 260;
             float size = 150 + (seed >> 4) % 90;
+            // No decoration behind a milestone picture.
+            if (d.pictureAnchors.Any(k => Overlaps(PictureAt(d, k), 340, new Vector2(x, y), size))) continue;
             var img = SceneKit.Image("Deco", back.Transform, d.art + "_deco", new Vector2(x, y), new Vector2(size, size), new Vector2(0.5f, 0));
             img.RaycastTarget = false;
         }
     }
+
+    private static bool Overlaps(Vector2 a, float sizeA, Vector2 b, float sizeB) =>
+        MathF.Abs(a.X - b.X) < (sizeA + sizeB) / 2 && MathF.Abs(a.Y - b.Y) < (sizeA + sizeB) / 2;
 
     private static void Path(MapDescription d, Transform content)
     {
@@ -220,22 +253,23 @@ public static class MapBuilder
             var anchor = SceneKit.Ui("Anchor" + level, content, new Vector2(0.5f, 0), new Vector2(PathX(d, y), y), new Vector2(10, 10));
             map.listAnchorLevel.Add(anchor);
             map.listAnchorLevelName.Add(level);
+            map.listAnchorSprite.Add(AnchorSprite(d, k));
             int picture = Array.IndexOf(d.pictureAnchors, k);
             if (picture < 0)
             {
-                map.listAnchorSprite.Add(null);
+                map.listAnchorImageName.Add(null);
                 continue;
             }
-            map.listAnchorSprite.Add(ArtLibrary.Get(d.art + "_pic_" + (picture + 1), 300));
-            // The picture stands on the side the path swings away from, a little below its level.
+            map.listAnchorImageName.Add(ServedArt.FileName(d.art + "_pic_" + (picture + 1)));
             float px = PathX(d, y);
-            float x = Math.Clamp(px + (px > 0 ? -400 : 400), -360, 360);
-            var holder = SceneKit.Ui("ImageObject", anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(x - px, -330), new Vector2(300, 300));
+            var at = PictureAt(d, k);
+            var holder = SceneKit.Ui("ImageObject", anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(at.X - px, at.Y - y), new Vector2(300, 300));
             holder.AddComponent<ProgressAdventureImage>();
             var frame = SceneKit.Image("Frame", holder.Transform, "map_frame", Vector2.Zero, new Vector2(340, 340));
             frame.RaycastTarget = false;
             var pic = SceneKit.Image("Image", holder.Transform, d.art + "_pic_" + (picture + 1), Vector2.Zero, new Vector2(300, 300));
             pic.RaycastTarget = false;
+            pic.GameObject.AddComponent<HttpImage>();
             var hidden = SceneKit.Image("Hidden", holder.Transform, "map_cover", Vector2.Zero, new Vector2(300, 300));
             hidden.Type = ImageType.Filled;
             hidden.FillMethod = FillMethod.Vertical;
@@ -250,14 +284,16 @@ public static class MapBuilder
     private static void RewardStage(MapDescription d, AdventureMap map, Transform content)
     {
         float y = LevelY(d.anchorLevels[^1]);
-        var stage = SceneKit.Ui("RewardStage", content, new Vector2(0.5f, 0), new Vector2(PathX(d, y), y + 40), new Vector2(400, 400));
+        // The stage stands above the path's end, so the runner arriving there stops in front of it, under the reward.
+        var stage = SceneKit.Ui("RewardStage", content, new Vector2(0.5f, 0), new Vector2(PathX(d, y), y + RewardRise), new Vector2(400, 400));
         SceneKit.Image("Glow", stage.Transform, "glow", new Vector2(0, 60), new Vector2(560, 560)).RaycastTarget = false;
         SceneKit.Image("Pedestal", stage.Transform, "map_pedestal", new Vector2(0, -70), new Vector2(360, 150)).RaycastTarget = false;
         var holder = SceneKit.Ui("RewardHolder", stage.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(200, 200));
         holder.Transform.LocalScale = new Vector3(1.7f, 1.7f, 1);
         map.reward = SceneKit.Ui("Reward", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180));
 
-        var welcome = SceneKit.Ui("CupWelcome", content, new Vector2(0.5f, 0), new Vector2(0, y - 330), new Vector2(900, 200));
+        // The welcome ribbon fills the room between the last level's marker and the stage.
+        var welcome = SceneKit.Ui("CupWelcome", content, new Vector2(0.5f, 0), new Vector2(0, y + 10), new Vector2(900, 200));
         var ribbon = SceneKit.Image("Ribbon", welcome.Transform, "banner_ribbon", Vector2.Zero, new Vector2(860, 190));
         ribbon.RaycastTarget = false;
         SceneKit.Label("Text", welcome.Transform, "Reach the top to win a friend!", new Vector2(0, 14), 54, new Vector2(700, 80));
@@ -308,7 +344,8 @@ public static class MapBuilder
 
     private static void BottomBar(AdventureMap map, Transform root)
     {
-        var bottom = SceneKit.Ui("Bottom", root, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 250));
+        // The bar reaches down under the advert banner's strip; its controls stay above it.
+        var bottom = SceneKit.Ui("Bottom", root, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 250 + SceneKit.BannerRoom));
         var rt = bottom.RectTransform!;
         rt.Pivot = new Vector2(0.5f, 0);
         rt.AnchorMin = new Vector2(0, 0);
@@ -318,7 +355,7 @@ public static class MapBuilder
         img.Sprite = ArtLibrary.Get("map_bar_bottom", 540, new Vector4(60, 60, 60, 60));
         img.Type = ImageType.Sliced;
 
-        var play = SceneKit.Ui("Play", bottom.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), map.playButtonNormal!.Size);
+        var play = SceneKit.Ui("Play", bottom.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10 + SceneKit.BannerRoom / 2), map.playButtonNormal!.Size);
         var playImg = play.AddComponent<Image>();
         playImg.Sprite = map.playButtonNormal;
         play.AddComponent<Button>().OnClick += () => map.doPlay();

@@ -9,9 +9,9 @@ using Tavoria.Scripts.UI;
 namespace Tavoria.Scenes.Popups;
 
 /// <summary>
-/// Builds the character choice popup: two characters greeting beside the title ("Icon1", "Icon2"), five
-/// character slots in two rows (three, then two), each a framed character with its name, a lock badge for
-/// one not owned yet and a gold ring with a tick ("Tick") for the current one; the explanation, the
+/// Builds the character choice popup: five character slots in two rows (three, then two), each a framed
+/// character with its name, a lock badge for one not owned yet and a gold ring with a tick ("Tick") for the
+/// current one; two characters greeting beside the second row ("Icon1", "Icon2"); the explanation, the
 /// notice that adventures are not open yet, the adventure button and the close button.
 /// </summary>
 public static class AchievementChoosePopupBuilder
@@ -28,14 +28,15 @@ public static class AchievementChoosePopupBuilder
         var panel = PopupKit.Panel(root.Transform, new Vector2(900, 1180), new Vector2(0, 0)).Transform;
 
         var ribbon = PopupKit.Ribbon(panel, new Vector2(0, 560), new Vector2(760, 190), "Friends", 84);
-        greeter("Icon1", panel, new Vector2(-330, 420));
-        greeter("Icon2", panel, new Vector2(330, 420));
+        // The two greeters stand beside the second row, clear of every slot and its ring.
+        greeter("Icon1", panel, new Vector2(-332, -28));
+        greeter("Icon2", panel, new Vector2(332, -28));
 
         var small = CharacterTemplates.Small();
         for (int i = 0; i < UIController.listAchievementId.Length; i++)
         {
             bool top = i < 3;
-            float x = top ? (i - 1) * 260 : (i - 3.5f) * 260;
+            float x = top ? (i - 1) * 260 : (i - 3.5f) * 230;
             float y = top ? 250 : -50;
             var item = slot(panel, i, new Vector2(x, y), small[i < small.Count ? i : 0], popup);
             popup.listID.Add(UIController.listAchievementId[i]);
@@ -71,7 +72,7 @@ public static class AchievementChoosePopupBuilder
     private static void greeter(string name, Transform panel, Vector2 pos)
     {
         var icon = SceneKit.Ui(name, panel, centre, pos, new Vector2(180, 180));
-        CharacterTemplates.TRedSmallTemplate.Build(icon.Transform).Name = "Skeleton";
+        CharacterTemplates.Small()[0].Build(icon.Transform).Name = "Skeleton";
     }
 
     /// <summary>One slot: frame "Image", the character, its name, "Lock" and the ring "Tick"; a press chooses it.</summary>

@@ -3,6 +3,7 @@ using Tavoria.Art;
 using Tavoria.Art.Skeletons;
 using Tavoria.Art.Sound;
 using Tavoria.Engine;
+using Tavoria.Scenes.Maps;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.Audio;
 using Tavoria.Engine.Rendering;
@@ -153,15 +154,17 @@ public static class AdventureCompletePopupBuilder
         view.StartingLoop = true;
         popup.mapIcon = view;
 
-        var frame = SceneKit.Ui("Picture", r, centre, new Vector2(10, -22), new Vector2(316, 196));
+        // The milestone pictures are square; the goal's stands in until the level's own is known. The cover
+        // uses the same rounded shape as every picture.
+        var frame = SceneKit.Ui("Picture", r, centre, new Vector2(10, -22), new Vector2(200, 200));
         var border = frame.AddComponent<Image>();
         border.Sprite = ArtLibrary.Get("bar_track", 200, new Vector4(32, 32, 32, 32));
         border.Type = ImageType.Sliced;
         border.RaycastTarget = false;
-        var picture = SceneKit.Image("ImageByLevel", frame.Transform, "adv_thumb_1", Vector2.Zero, new Vector2(296, 176));
+        var picture = SceneKit.Image("ImageByLevel", frame.Transform, MapBuilder.GoalPicture, Vector2.Zero, new Vector2(196, 196));
         picture.RaycastTarget = false;
         popup.imageByLevel = picture;
-        var cover = SceneKit.Image("ImageProgress", frame.Transform, "adv_thumb_1", Vector2.Zero, new Vector2(296, 176));
+        var cover = SceneKit.Image("ImageProgress", frame.Transform, MapBuilder.GoalPicture, Vector2.Zero, new Vector2(196, 196));
         cover.Color = new Color(0.1f, 0.1f, 0.3f, 0.78f);
         cover.Type = ImageType.Filled;
         cover.FillMethod = FillMethod.Horizontal;

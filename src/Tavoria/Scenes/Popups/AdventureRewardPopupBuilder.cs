@@ -10,7 +10,7 @@ namespace Tavoria.Scenes.Popups;
 /// <summary>
 /// Builds the reward popup: a ribbon title, the new character large on a glow with turning rays and
 /// confetti, its name, and the collect button. "AchievementContainer" holds the map's reward while it
-/// flies to "AchievementAnchor" beside the character; the panel pops in once the flight lands.
+/// flies to "AchievementAnchor", to stand beside the large character; the panel pops in once the flight lands.
 /// </summary>
 public static class AdventureRewardPopupBuilder
 {
@@ -38,7 +38,9 @@ public static class AdventureRewardPopupBuilder
         popup.charactorContainer = container.Transform;
 
         SceneKit.Ui("AchievementContainer", root.Transform, centre, Vector2.Zero, new Vector2(10, 10));
-        SceneKit.Ui("AchievementAnchor", panel, centre, new Vector2(250, 250), new Vector2(10, 10));
+        // The flight's goal: beside the large character, feet on the same floor, clear of it. It hangs on the
+        // root, not the panel, so it stays put while the panel's entrance scales it.
+        SceneKit.Ui("AchievementAnchor", root.Transform, centre, new Vector2(-300, -8), new Vector2(10, 10));
 
         var name = PopupKit.Title(panel, "", -290, 92);
         name.GameObject.Name = "RewardName";

@@ -1,3 +1,4 @@
+using Tavoria.Scripts.Audio;
 using System.Numerics;
 using Tavoria.Art;
 using Tavoria.Engine;
@@ -85,13 +86,26 @@ public static class PopupKit
     /// <summary>The entrance: the backdrop fades in while the panel pops up past its size and settles.</summary>
     public static void Entrance(GameObject root) => Entrance(root, EntranceClip());
 
-    /// <summary>Plays <paramref name="clip"/> (an <see cref="EntranceClip"/> with more keys or events) whenever the popup is enabled.</summary>
-    public static void Entrance(GameObject root, AnimatorClip clip) =>
+    /// <summary>
+    /// Plays <paramref name="clip"/> (an <see cref="EntranceClip"/> with more keys or events) whenever the popup is
+    /// enabled; the clip's sound events reach the audio controller through the root's <see cref="AudioAnimationEvent"/>.
+    /// </summary>
+    public static void Entrance(GameObject root, AnimatorClip clip)
+    {
+        if (root.GetComponent<AudioAnimationEvent>() == null) root.AddComponent<AudioAnimationEvent>();
         root.AddComponent<Animator>().Controller = new AnimatorController("popup", clip);
+    }
 
-    /// <summary>The entrance keys in a clip of <paramref name="length"/> seconds (at least their own 0.36 s), for more keys and events to join.</summary>
+    /// <summary>When the entrance's frame sound plays: as the panel starts to swell.</summary>
+    public const float FrameSoundAt = 0.02f;
+
+    /// <summary>
+    /// The entrance keys in a clip of <paramref name="length"/> seconds (at least their own 0.36 s), with the
+    /// frame's sound event "frame_sound_fx", for more keys and events to join.
+    /// </summary>
     public static AnimatorClip EntranceClip(float length = 0.36f) =>
         new AnimatorClip("popup_in", MathF.Max(0.36f, length))
             .On("Dim").ImageAlpha(0f, 0f).ImageAlpha(0.22f, 0.72f)
-            .On("Panel").Scale(0f, 0.55f).Scale(0.22f, 1.06f, KeyInterpolation.Smooth).Scale(0.36f, 1f, KeyInterpolation.Smooth);
+            .On("Panel").Scale(0f, 0.55f).Scale(0.22f, 1.06f, KeyInterpolation.Smooth).Scale(0.36f, 1f, KeyInterpolation.Smooth)
+            .Event(FrameSoundAt, nameof(AudioAnimationEvent.onAudioEvent), "frame_sound_fx");
 }

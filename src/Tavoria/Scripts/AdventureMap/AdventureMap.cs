@@ -1,3 +1,4 @@
+using Tavoria.Scripts.Base;
 using System.Collections;
 using System.Numerics;
 using Tavoria.Engine;
@@ -20,6 +21,12 @@ namespace Tavoria.Scripts.AdventureMap;
 /// </summary>
 public class AdventureMap : Component
 {
+    /// <summary>The play button's caption on the adventure's last level.</summary>
+    public const string FINAL_CAPTION = "Final Level";
+
+    /// <summary>How far above a level's spot the view centres when it shows the runner there: the runner and its badge stand above the spot.</summary>
+    public const float RUNNER_VIEW_LIFT = 110f;
+
     /// <summary>The anchors along the path, bottom to top; their anchored heights give the path's heights.</summary>
     public List<GameObject> listAnchorLevel = new();
 
@@ -28,6 +35,9 @@ public class AdventureMap : Component
 
     /// <summary>The milestone picture of each anchor (null for an anchor without one).</summary>
     public List<Sprite?> listAnchorSprite = new();
+
+    /// <summary>The name the host's image server knows each anchor's picture by (null for an anchor without one).</summary>
+    public List<string?> listAnchorImageName = new();
 
     /// <summary>The play button's image for ordinary levels and for the last level.</summary>
     public Sprite? playButtonNormal, playButtonFinal;
@@ -139,7 +149,11 @@ public class AdventureMap : Component
         for (int k = 0; k < listAnchorSprite.Count && k < listAnchorLevel.Count; k++)
         {
             if (listAnchorSprite[k] == null) continue;
-            listAnchorLevel[k].Transform.Find("ImageObject")?.GameObject.GetComponent<ProgressAdventureImage>()?.setImage(listAnchorSprite[k]);
+            var holder = listAnchorLevel[k].Transform.Find("ImageObject");
+            holder?.GameObject.GetComponent<ProgressAdventureImage>()?.setImage(listAnchorSprite[k]);
+            // The host's picture replaces the built-in one when its server has it.
+            if (k < listAnchorImageName.Count && listAnchorImageName[k] is { } served)
+                holder?.Find("Image")?.GameObject.GetComponent<HttpImage>()?.setLocalName(served);
         }
 
         var audio = AudioController.INSTANCE;
@@ -264,7 +278,7 @@ public class AdventureMap : Component
         }
 
         runningObject?.Transform.Find("LevelCover")?.GameObject.SetActive(false);
-        showImage(anchorOf(level), false, 1);
+        showLevel(level);
         currentLevel = lastLevel;
         if (!waitFirstShow) hideAll();
         doSmthAfter(0.01f, () =>
@@ -278,7 +292,7 @@ public class AdventureMap : Component
     public void runToLevel(int level)
     {
         bool last = level >= maxLevel;
-        if (buttonText != null) buttonText.Value = last ? "" : "Level " + level;
+        if (buttonText != null) buttonText.Value = last ? FINAL_CAPTION : "Level " + level;
         var playImage = buttonPlay?.GetComponent<Image>();
         if (playImage != null)
         {
@@ -287,7 +301,7 @@ public class AdventureMap : Component
         }
 
         AdventureManager.onLevelShowed(adventureId, level);
-        showImage(anchorOf(level), false, 1);
+        showLevel(level);
 
         targetRunningY = getLevelY(level);
         currentRunningY = targetRunningY - (getLevelY(n(1)) - getLevelY(n(0)));
@@ -325,6 +339,17 @@ public class AdventureMap : Component
     }
 
     /// <summary>Scrolls the view to scroll value <paramref name="y"/> over <paramref name="duration"/> seconds; dragging is off meanwhile.</summary>
+    /// <summary>
+    /// Jumps the view so that the spot of <paramref name="level"/>, with the runner and its level badge above
+    /// it, stands in the middle of the screen, clear of the top and bottom bars; never below the bottom end.
+    /// </summary>
+    public void showLevel(int level)
+    {
+        float a = getLevelY(level) + RUNNER_VIEW_LIFT - 0.5f * Hv;
+        if (a < 0) a = 0;
+        scrollTo(a);
+    }
+
     public void smoothScrollto(float y, float duration)
     {
         var scroll = GetComponent<ScrollRect>();
@@ -478,14 +503,6 @@ public class AdventureMap : Component
         for (int k = 0; k < listAnchorLevel.Count - 1; k++)
             if (n(k) <= levelIndex && levelIndex <= n(k + 1))
                 return y(k) + (y(k + 1) - y(k)) / (n(k + 1) - n(k)) * (levelIndex - n(k));
-        return 0;
-    }
-
-    /// <summary>The highest anchor whose level is at most <paramref name="level"/>; 0 when none.</summary>
-    private int anchorOf(int level)
-    {
-        for (int k = listAnchorLevel.Count - 1; k >= 0; k--)
-            if (n(k) <= level) return k;
         return 0;
     }
 

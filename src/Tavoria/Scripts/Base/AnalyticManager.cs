@@ -111,14 +111,16 @@ public class AnalyticManager : Component
         switch (key)
         {
             case "capping_type":
-                if (parseInt(key, value, out int type)) adsManager?.setCappingType(type);
+                // Only the two known types change anything; any other is logged, not silently dropped.
+                if (parseInt(key, value, out int type) && checkWithin(key, type, 1, 2)) adsManager?.setCappingType(type);
                 break;
             case "idle_ads_interval":
                 // A length below one second would ask for the idle prompt again the moment it closes.
-                if (parseInt(key, value, out int idle) && checkAtLeast(key, idle, 1)) Board.INSTANCE?.setIdleAdsInterval(idle);
+                if (parseInt(key, value, out int idle) && checkWithin(key, idle, 1, MAX_REMOTE_SECONDS)) Board.INSTANCE?.setIdleAdsInterval(idle);
                 break;
             case "inter_ad_capping_time":
-                if (parseInt(key, value, out int cap)) AdsManager.INSTANCE?.setTimeCappingInter(cap);
+                // A negative cap would let an interstitial follow every game over.
+                if (parseInt(key, value, out int cap) && checkWithin(key, cap, 0, MAX_REMOTE_SECONDS)) AdsManager.INSTANCE?.setTimeCappingInter(cap);
                 break;
             case "network_need_online":
                 if (bool.TryParse(value, out bool need)) NetworkChecker.INSTANCE?.setEnable(need);
@@ -181,9 +183,12 @@ public class AnalyticManager : Component
         return false;
     }
 
-    private static bool checkAtLeast(string key, int value, int min)
+    /// <summary>The longest interval, in seconds, a remote setting may give (a day).</summary>
+    public const int MAX_REMOTE_SECONDS = 86400;
+
+    private static bool checkWithin(string key, int value, int min, int max)
     {
-        if (value >= min) return true;
+        if (value >= min && value <= max) return true;
         rejected(key, value.ToString(CultureInfo.InvariantCulture));
         return false;
     }

@@ -83,7 +83,7 @@ public class NativeManager : Component
     /// <summary>Tells the host that the loading screen has run its time.</summary>
     public void onLoadingEnded() => call("onLoadingEnded");
 
-    /// <summary>Whether the host sees a network; true without a host.</summary>
+    /// <summary>Whether the host sees a network; true without a host. Writes "activity = True/False" when that differs from the last time.</summary>
     public bool isNetworkEnabled()
     {
         loadNativeAndroid();
@@ -161,7 +161,17 @@ public class NativeManager : Component
         return pieces.Length == 2;
     }
 
-    private void logActivity() => Log.Info("activity = " + (activity == null));
+    // The last "activity = …" line written; the line is written again only when the answer changes, so
+    // the network check asking every few seconds does not fill the log.
+    private bool? loggedActivityMissing;
+
+    private void logActivity()
+    {
+        bool missing = activity == null;
+        if (loggedActivityMissing == missing) return;
+        loggedActivityMissing = missing;
+        Log.Info("activity = " + (missing ? "True" : "False"));
+    }
 
     private void call(string method, params object?[] args)
     {

@@ -68,6 +68,58 @@ public class BoardJson
     /// <summary>The gem saved for cell (r, c), -1 for none.</summary>
     public int getGemAt(int r, int c) => listGem[r][c];
 
+    /// <summary>The highest dot colour a board holds (the appear sweep and the tutorial boards use 6).</summary>
+    public const int MAX_DOT_COLOR = 6;
+
+    /// <summary>The highest gem type (red).</summary>
+    public const int MAX_GEM = 4;
+
+    /// <summary>The most revives a game can have left.</summary>
+    public const int MAX_REVIVE = 1;
+
+    /// <summary>The longest queue of names kept; a longer one is cut.</summary>
+    public const int MAX_QUEUE = 64;
+
+    /// <summary>
+    /// Brings every value within its range: a dot colour outside -1..6 empties its cell, a gem outside -1..4
+    /// is no gem, a negative score or step is 0, the revives left are 0 or 1, at most three pending names,
+    /// a queue of at most <see cref="MAX_QUEUE"/> names and five gem counts. Returns what was changed, for
+    /// the log; empty when the record was within range. Call on a valid record only.
+    /// </summary>
+    public List<string> clampToRange()
+    {
+        var fixes = new List<string>();
+        var rows = listRow;
+        var gems = listGem;
+        for (int r = 0; r < 8; r++)
+        {
+            for (int c = 0; c < 8; c++)
+            {
+                if (rows[r][c] < -1 || rows[r][c] > MAX_DOT_COLOR)
+                {
+                    fixes.Add($"dot {r},{c} colour {rows[r][c]}");
+                    rows[r][c] = -1;
+                }
+                if (gems[r][c] < -1 || gems[r][c] > MAX_GEM)
+                {
+                    fixes.Add($"gem {r},{c} type {gems[r][c]}");
+                    gems[r][c] = -1;
+                }
+            }
+        }
+        if (score < 0) { fixes.Add("score " + score); score = 0; }
+        if (step < 0) { fixes.Add("step " + step); step = 0; }
+        if (reviveRemain < 0 || reviveRemain > MAX_REVIVE)
+        {
+            fixes.Add("reviveRemain " + reviveRemain);
+            reviveRemain = Math.Clamp(reviveRemain, 0, MAX_REVIVE);
+        }
+        if (listPre.Length > 3) { fixes.Add(listPre.Length + " pending pieces"); listPre = listPre[..3]; }
+        if (listCachePre.Length > MAX_QUEUE) { fixes.Add(listCachePre.Length + " queued pieces"); listCachePre = listCachePre[..MAX_QUEUE]; }
+        if (gemRequire.Length > 5) { fixes.Add(gemRequire.Length + " gem counts"); gemRequire = gemRequire[..5]; }
+        return fixes;
+    }
+
     /// <summary>
     /// Whether the record can be restored: sixteen rows of eight values each and name lists without holes.
     /// A record read from text that is not a whole save fails this.

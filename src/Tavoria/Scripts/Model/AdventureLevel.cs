@@ -150,24 +150,29 @@ public class AdventureLevel
 
     public void setAdventureID(string id) => adventureID = id;
 
+    /// <summary>The highest level number a level file may carry.</summary>
+    public const int MAX_LEVEL = 9999;
+
+    /// <summary>The highest target score a level may ask for.</summary>
+    public const int MAX_TARGET_SCORE = 1_000_000;
+
+    /// <summary>The most gems of one colour a level may ask for.</summary>
+    public const int MAX_GEM_TARGET = 999;
+
     /// <summary>
-    /// Reads a record from level text (a trailing line break allowed). Text that is not JSON of a record,
-    /// lacks five gem targets or five gem counts, or whose starting board is not a whole saved board gives
-    /// null and a log line naming <paramref name="source"/>.
+    /// Reads a record from level text (a trailing line break allowed) and checks every field (see
+    /// <see cref="findFault"/>). Text that is not JSON of a record, or a record that breaks a rule, gives
+    /// null and a log line naming <paramref name="source"/>. With <paramref name="expectedLevel"/> the
+    /// record must carry that level number.
     /// </summary>
-    public static AdventureLevel? fromString(string? text, string source = "")
+    public static AdventureLevel? fromString(string? text, string source = "", int? expectedLevel = null)
     {
         if (!JsonRecords.TryFromJson<AdventureLevel>(text?.Trim(), out var record))
         {
             Log.Info("AdventureLevel: damaged level " + source + ": not a level record");
             return null;
         }
-        string? fault = null;
-        if (record.gemTargets is not { Length: 5 }) fault = "gemTargets must hold 5 values";
-        else if (record.gemCurrents is not { Length: 5 }) fault = "gemCurrents must hold 5 values";
-        else if (record.boardData == null
-                 || !JsonRecords.TryFromJson<BoardJson>(record.boardData, out var board) || !board.isValid())
-            fault = "boardData is not a saved board";
+        string? fault = record.findFault(expectedLevel);
         if (fault != null)
         {
             Log.Info("AdventureLevel: damaged level " + source + ": " + fault);
@@ -175,4 +180,56 @@ public class AdventureLevel
         }
         return record;
     }
+
+    /// <summary>
+    /// The first rule the record breaks, or null. A level is playable only when it can be won and is not
+    /// won before the first move: a level number from 1 to <see cref="MAX_LEVEL"/> (the file's own when
+    /// given); a target score of 0 (a gem level) or from 1 to <see cref="MAX_TARGET_SCORE"/> (a score
+    /// level); five gem targets from 0 to <see cref="MAX_GEM_TARGET"/>, at least one above 0 in a gem level
+    /// (a score level does not use them); no progress yet (five gem counts of 0, a current score of 0); a whole
+    /// starting board with dot colours from -1 to 6, gems from -1 to 4, a score of 0 or more and below a
+    /// score level's target, 0 or 1 revive, a step of 0 or more, at most three pending and 64 queued names
+    /// of letters, digits and '_', and no full row or column.
+    /// </summary>
+    public string? findFault(int? expectedLevel = null)
+    {
+        if (level < 1 || level > MAX_LEVEL) return "level must be from 1 to " + MAX_LEVEL;
+        if (expectedLevel is int n && level != n) return "level is " + level + " in the file of level " + n;
+        if (targetScore < 0 || targetScore > MAX_TARGET_SCORE) return "targetScore must be 0 (a gem level) or from 1 to " + MAX_TARGET_SCORE;
+        if (gemTargets is not { Length: 5 }) return "gemTargets must hold 5 values";
+        if (gemCurrents is not { Length: 5 }) return "gemCurrents must hold 5 values";
+        foreach (int t in gemTargets)
+            if (t < 0 || t > MAX_GEM_TARGET) return "gem targets must be from 0 to " + MAX_GEM_TARGET;
+        bool asksGems = Array.Exists(gemTargets, t => t > 0);
+        if (targetScore == 0 && !asksGems) return "a gem level must ask for at least one gem";
+        if (Array.Exists(gemCurrents, g => g != 0) || currentScore != 0) return "a level starts with no progress (gemCurrents and currentScore 0)";
+        if (pres != null && !Array.TrueForAll(pres, isPieceName)) return "pres holds a name that is not a piece name";
+        if (boardData == null || !JsonRecords.TryFromJson<BoardJson>(boardData, out var board) || !board.isValid())
+            return "boardData is not a saved board";
+        return boardFault(board);
+    }
+
+    private string? boardFault(BoardJson board)
+    {
+        var probe = JsonRecords.FromJson<BoardJson>(JsonRecords.ToJson(board));
+        if (probe.clampToRange() is { Count: > 0 } fixes) return "boardData out of range: " + string.Join(", ", fixes);
+        if (targetScore > 0 && board.score >= targetScore) return "the starting score already meets the target";
+        foreach (var name in board.listPre.Concat(board.listCachePre))
+            if (!isPieceName(name)) return "boardData names a piece \"" + name + "\" that is not a piece name";
+        for (int k = 0; k < 8; k++)
+        {
+            bool row = true, col = true;
+            for (int m = 0; m < 8; m++)
+            {
+                if (board.getBlockAt(k, m) < 0) row = false;
+                if (board.getBlockAt(m, k) < 0) col = false;
+            }
+            if (row || col) return "the starting board has a full " + (row ? "row " : "column ") + k;
+        }
+        return null;
+    }
+
+    /// <summary>Whether the text has the form of a piece name: 1 to 32 letters, digits or '_'.</summary>
+    public static bool isPieceName(string? name) =>
+        name is { Length: >= 1 and <= 32 } && name.All(ch => char.IsAsciiLetterOrDigit(ch) || ch == '_');
 }

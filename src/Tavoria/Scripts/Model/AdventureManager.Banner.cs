@@ -36,8 +36,10 @@ public partial class AdventureManager
         var info = getInfo(currentAdventure);
         if (thumb != null && info != null)
         {
+            // The built-in drawing first; the host's picture replaces it when there is one.
             thumb.Sprite = ArtLibrary.Get(info.adventureThumb);
             thumb.SetNativeSize();
+            thumb.GetComponent<Base.HttpImage>()?.setLocalName(ServedArt.FileName(info.adventureThumb));
         }
         if (textUp != null) textUp.Value = info?.adventureName ?? "";
         if (levelsDone != null)

@@ -51,7 +51,7 @@ public sealed class BlockCatalogue
 
     /// <summary>
     /// Builds the catalogue from shape files given as (name, text) in load order. A file that is not a
-    /// valid shape is logged and left out. <paramref name="create"/> makes each template piece from
+    /// valid shape (not 25 integers, or no dot at all) is logged and left out. <paramref name="create"/> makes each template piece from
     /// its name and load index (a plain piece when null).
     /// </summary>
     public static BlockCatalogue fromFiles(IReadOnlyList<(string Name, string Text)> files, Func<string, int, BlockItem>? create = null)
@@ -62,7 +62,7 @@ public sealed class BlockCatalogue
             var (name, text) = files[i];
             try
             {
-                BlockItem.parseShape(text);
+                if (!Array.Exists(BlockItem.parseShape(text), v => v == 1)) throw new FormatException("it has no dots");
             }
             catch (FormatException e)
             {
@@ -77,13 +77,37 @@ public sealed class BlockCatalogue
         return fromTemplates(templates);
     }
 
-    /// <summary>Reads every shape under "BlockString/" through the resource loader and builds the catalogue, logging as the board does.</summary>
+    /// <summary>The names the game itself asks for (the tutorial, the one-line help, the generator's counts).</summary>
+    public static readonly string[] requiredNames = { "1", "2_1", "2_2", "3_1", "3_2", "4_2", "CN_1", "CN_2", "V2" };
+
+    /// <summary>What the player is told when no piece could be read.</summary>
+    public const string MISSING_TEXT = "The game's piece files are missing or damaged, so no piece can be offered. Reinstalling the game mends it.";
+
+    /// <summary>
+    /// Reads every shape under "BlockString/" through the resource loader and builds the catalogue, logging
+    /// as the board does. A catalogue without pieces is told to the player; missing pieces the game relies on are logged.
+    /// </summary>
     public static BlockCatalogue readAllBlockString(Func<string, int, BlockItem>? create = null)
     {
         Log.Info("file BlockString/");
         var files = ResourceFiles.LoadFolder("BlockString");
         Log.Info("ReadAll " + files.Count);
-        return fromFiles(files, create);
+        var catalogue = fromFiles(files, create);
+        catalogue.reportGaps();
+        return catalogue;
+    }
+
+    /// <summary>Logs the required names that are missing, and tells the player when there is no piece at all.</summary>
+    public void reportGaps()
+    {
+        if (listItemsTemplate.Count == 0)
+        {
+            Log.Info("catalogue: no valid shape under BlockString/ in " + ResourceFiles.Root);
+            Notices.Post(MISSING_TEXT);
+            return;
+        }
+        var missing = requiredNames.Where(n => getItemByName(n) == null).ToList();
+        if (missing.Count > 0) Log.Info("catalogue: missing " + string.Join(" ", missing));
     }
 
     /// <summary>

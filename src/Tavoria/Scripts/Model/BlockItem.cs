@@ -57,20 +57,28 @@ public partial class BlockItem
         }
     }
 
-    /// <summary>The 25 integers of shape text, or a <see cref="FormatException"/> naming what is wrong.</summary>
+    /// <summary>
+    /// The 25 integers of shape text, or a <see cref="FormatException"/> naming what is wrong. The integers
+    /// are separated by spaces and line ends; white space at the ends of lines and of the text (a final
+    /// line feed, a carriage return) is allowed.
+    /// </summary>
     public static int[] parseShape(string data)
     {
-        string[] parts = data.Split('\n', ' ');
+        string[] parts = data.Split(shapeSeparators, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != 25)
-            throw new FormatException($"a shape holds 25 integers, this text has {parts.Length} pieces");
+            throw new FormatException($"a shape holds 25 integers, this text has {parts.Length}");
         var values = new int[25];
         for (int k = 0; k < 25; k++)
         {
-            if (!int.TryParse(parts[k], NumberStyles.Integer, CultureInfo.InvariantCulture, out values[k]))
-                throw new FormatException($"piece {k} of a shape is not an integer: \"{parts[k]}\"");
+            if (parts[k].Length > 11 || !int.TryParse(parts[k], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out values[k]))
+                throw new FormatException($"value {k} of a shape is not an integer: \"{shorten(parts[k])}\"");
         }
         return values;
     }
+
+    private static readonly char[] shapeSeparators = { ' ', '\n', '\r', '\t' };
+
+    private static string shorten(string s) => s.Length <= 16 ? s : s[..16] + "…";
 
     /// <summary>Loads "BlockString/" + <see cref="textFile"/> into the shape and returns its text, or "" when it does not exist.</summary>
     public string readBlockString()

@@ -41,9 +41,12 @@ public partial class Board
         adventureLevelMax = maxLevel;
         generator.levelType = record.getType();
         generator.getRandomGem = record.getRandomGem;
+        gemsInFlight = 0;
+        gameoverAfterGems = false;
 
         loadFromString(record.getBoardData());
-        Transform.Find("GemTarget")?.GameObject.SetActive(true);
+        // The counters the gems fly to show in gem levels only, those of the level's colours.
+        showGemCounters(record);
         if (record.getType() == AdventureLevel.TYPE_GEM)
         {
             for (int r = 0; r < 8; r++)
@@ -55,5 +58,18 @@ public partial class Board
         ui?.showAdventureTarget(record);
         unLock();
         AdsManager.INSTANCE?.showBanner();
+    }
+
+    /// <summary>Shows the gem counters of a gem level's colours, and none in a score level.</summary>
+    private void showGemCounters(AdventureLevel record)
+    {
+        var holder = Transform.Find("GemTarget");
+        if (holder == null) return;
+        bool gem = record.getType() == AdventureLevel.TYPE_GEM;
+        holder.GameObject.SetActive(gem);
+        if (!gem) return;
+        var colors = AdventureLevel.getColors(record.getGemCount());
+        foreach (var (type, counter) in mapGemTarget)
+            if (!counter.IsDestroyed) counter.GameObject.SetActive(colors.Contains(type));
     }
 }

@@ -77,7 +77,7 @@ public partial class Board
             if (!isTut && isEmpty()) showClear();
         }
         if (gems.Count > 0) showEatGem(gems);
-        setScore(score + points);
+        setScore(addScore(score, points));
         if (tutStep == 2)
         {
             isTut = false;
@@ -129,6 +129,9 @@ public partial class Board
         }
     }
 
+    /// <summary>The sum of a score and the points won, held at the largest score instead of wrapping round.</summary>
+    public static int addScore(int score, int points) => (int)Math.Clamp((long)score + points, 0, int.MaxValue);
+
     /// <summary>The combo lapses (the HUD's countdown ended).</summary>
     public void resetCombo() => combo = 0;
 
@@ -139,7 +142,9 @@ public partial class Board
         if (adventureLevel != null)
         {
             adventureLevel.currentScore = score;
-            if (hud != null && hud.updateAdventure(adventureLevel)) finishLevel();
+            // A level is won once: the score set again after the clearing that follows the winning drop
+            // shows on the HUD but reports nothing more.
+            if (hud != null && hud.updateAdventure(adventureLevel) && !isLevelWon()) finishLevel();
             return;
         }
         if (!isTut) hud?.setScore(score, true);
@@ -148,6 +153,8 @@ public partial class Board
     /// <summary>A met level target: the board locks, a piece in the hand is taken away and the level is reported finished.</summary>
     private void finishLevel()
     {
+        wonLevel = adventureLevel;
+        gameoverAfterGems = false;
         isLocking = true;
         if (currentDragItem != null)
         {

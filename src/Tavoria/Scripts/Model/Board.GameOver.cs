@@ -10,23 +10,37 @@ public partial class Board
 {
     /// <summary>
     /// After a placement: deals the next set when the set is used up, saves while a pending piece still
-    /// fits, and otherwise ends the game (offering the revive while one remains).
+    /// fits, and otherwise ends the game (offering the revive while one remains). A new set that fits
+    /// nowhere, or no set at all (a catalogue without pieces), ends the game too rather than leave the
+    /// board waiting for a move that cannot be made. The end of the game is saved as it happens: the last
+    /// move, the best score it made and the revive spent on the offer.
     /// </summary>
     public void checkGameover()
     {
+        // A won level has ended: no new set and no game over after it.
+        if (isLevelWon()) return;
         if (listPreBlock.Count == 0)
         {
-            if (isTut) nextTutorial();
-            else generatePreBlock(false);
-            return;
-        }
-        foreach (var piece in listPreBlock)
-        {
-            if (checkAllPositionCanPut(piece).Count > 0)
+            if (isTut)
             {
-                saveCurrent();
+                nextTutorial();
                 return;
             }
+            generatePreBlock(false);
+            if (offerFits()) return;
+        }
+        else if (offerFits())
+        {
+            saveCurrent();
+            return;
+        }
+        if (adventureLevel != null && gemsInFlight > 0)
+        {
+            // Gems still flying may win the level; the game over waits until they have landed.
+            doLock();
+            gameoverAfterGems = true;
+            Log.Info("gameover waits for " + gemsInFlight + " gems");
+            return;
         }
         Log.Info("gameover");
         if (audio != null) audio.targetBGVolume = 0;
@@ -34,8 +48,10 @@ public partial class Board
         if (reviveRemain > 0 && ui != null && ui.showRevive())
         {
             reviveRemain -= 1;
+            saveCurrent();
             return;
         }
+        saveCurrent();
         if (adventureLevel == null)
         {
             ui?.showGameover(true);
@@ -45,6 +61,14 @@ public partial class Board
             AdventureManager.INSTANCE?.onLevelGameover(adventureLevel.getAdventureID(), adventureLevelIndex);
             ui?.showAdventureFailed(adventureLevel, true);
         }
+    }
+
+    /// <summary>True when at least one pending piece fits somewhere on the board.</summary>
+    public bool offerFits()
+    {
+        foreach (var piece in listPreBlock)
+            if (checkAllPositionCanPut(piece).Count > 0) return true;
+        return false;
     }
 
     /// <summary>The revive was accepted: the pending pieces shrink away, the board unlocks and a helpful set follows.</summary>
@@ -63,13 +87,20 @@ public partial class Board
             audio?.checkPlayBG(false);
             stepFromLastThaotung = 100;
             generatePreBlock(true);
+            // A helped set that still fits nowhere ends the game (no revive is left to offer).
+            if (!offerFits()) checkGameover();
         });
     }
 
     /// <summary>The revive was declined or ran out: the game-over (or level-failed) screen.</summary>
     public void skipRevive()
     {
-        if (adventureLevel != null) ui?.showAdventureFailed(adventureLevel, false);
+        if (adventureLevel != null)
+        {
+            // The level is lost now: reported here, since the offer of the revive reported nothing.
+            AdventureManager.INSTANCE?.onLevelGameover(adventureLevel.getAdventureID(), adventureLevelIndex);
+            ui?.showAdventureFailed(adventureLevel, false);
+        }
         else ui?.showGameover(false);
     }
 
@@ -94,6 +125,9 @@ public partial class Board
     }
 
     public bool checkCompleteLevel() => false;
+
+    /// <summary>True once the loaded adventure level's target has been met.</summary>
+    public bool isLevelWon() => adventureLevel != null && wonLevel == adventureLevel;
 
     /// <summary>True in the last level of an adventure.</summary>
     public bool checkFinishAdventure() => adventureLevel != null && adventureLevelIndex >= adventureLevelMax;

@@ -13,8 +13,11 @@ public partial class Board
     /// <summary>Seconds a lit gem hovers before it starts to fly.</summary>
     public const float GEM_HOVER = 0.85f;
 
-    /// <summary>The level whose completion by a gem has been reported, so that later gems do not report it again.</summary>
-    private AdventureLevel? gemFinishedLevel;
+    /// <summary>Gems collected in the loaded level that have not landed yet.</summary>
+    private int gemsInFlight;
+
+    /// <summary>Nothing fits any more, but gems are still flying: the game-over decision waits for them.</summary>
+    private bool gameoverAfterGems;
 
     /// <summary>The flight speed of a gem a world distance <paramref name="d"/> from its counter: max(14 / d, 2).</summary>
     public static float gemSpeed(float d) => d > 0 ? MathF.Max(14f / d, 2f) : float.MaxValue;
@@ -26,6 +29,7 @@ public partial class Board
     /// </summary>
     public void showEatGem(List<Gem> listGem)
     {
+        var level = adventureLevel;
         for (int i = 0; i < listGem.Count; i++)
         {
             var gem = listGem[i];
@@ -38,14 +42,19 @@ public partial class Board
             }
             float d = planarDistance(gem.Transform.Position, counter.Transform.Position);
             float speed = gemSpeed(d);
-            doSmthAfter(GEM_STAGGER * i, () => launchGem(gem, counter, type, speed));
+            gemsInFlight++;
+            doSmthAfter(GEM_STAGGER * i, () => launchGem(gem, counter, type, speed, level));
         }
     }
 
     /// <summary>Lights the gem, lays its curve and, after the hover, sends it along it.</summary>
-    private void launchGem(Gem gem, Gem counter, int type, float speed)
+    private void launchGem(Gem gem, Gem counter, int type, float speed, AdventureLevel? level)
     {
-        if (gem.IsDestroyed || gem.GameObject.Destroyed) return;
+        if (gem.IsDestroyed || gem.GameObject.Destroyed)
+        {
+            onGemLost(level);
+            return;
+        }
         gem.setZOder(30);
         if (gem.GameObject.GetComponent<Animator>() is { } animator) animator.Enabled = true;
         gem.showTail();
@@ -67,22 +76,43 @@ public partial class Board
             float t = 1.2f / speed;
             if (curve != null) GameObject.Destroy(curve, t);
             GameObject.Destroy(gem.GameObject, t);
-            doSmthAfter(t, () => onGemArrived(counter, type));
+            doSmthAfter(t, () => onGemArrived(counter, type, level));
         });
     }
 
-    /// <summary>A gem has landed on its counter: the counter bursts, the level counts it and may be complete.</summary>
-    private void onGemArrived(Gem counter, int type)
+    /// <summary>
+    /// A gem has landed on its counter: the counter bursts, the level counts it and may be complete. A gem of a
+    /// level that is no longer on the board (it was restarted or left meanwhile) counts for nothing.
+    /// </summary>
+    private void onGemArrived(Gem counter, int type, AdventureLevel? level)
     {
         if (!counter.IsDestroyed) counter.playAnimationEat();
         audio?.playGemEat();
-        var level = adventureLevel;
-        if (level == null) return;
+        if (level == null || level != adventureLevel) return;
+        gemsInFlight = Math.Max(0, gemsInFlight - 1);
         level.onEatGem(type);
-        if (hud == null || !hud.updateAdventure(level)) return;
-        if (gemFinishedLevel == level) return;
-        gemFinishedLevel = level;
-        finishGemLevel();
+        if (hud != null && hud.updateAdventure(level))
+        {
+            if (!isLevelWon()) finishGemLevel();
+            return;
+        }
+        gameoverIfGemsLanded();
+    }
+
+    /// <summary>A gem that could not fly (its object went first) is no longer awaited.</summary>
+    private void onGemLost(AdventureLevel? level)
+    {
+        if (level == null || level != adventureLevel) return;
+        gemsInFlight = Math.Max(0, gemsInFlight - 1);
+        gameoverIfGemsLanded();
+    }
+
+    /// <summary>The game over that waited for the gems is decided once the last of them has landed without winning the level.</summary>
+    private void gameoverIfGemsLanded()
+    {
+        if (gemsInFlight > 0 || !gameoverAfterGems) return;
+        gameoverAfterGems = false;
+        checkGameover();
     }
 
     /// <summary>
@@ -91,6 +121,8 @@ public partial class Board
     /// </summary>
     private void finishGemLevel()
     {
+        wonLevel = adventureLevel;
+        gameoverAfterGems = false;
         isLocking = true;
         if (currentDragItem is { } item)
         {

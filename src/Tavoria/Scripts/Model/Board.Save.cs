@@ -10,12 +10,25 @@ public partial class Board
     /// <summary>Preference key of the saved classic game.</summary>
     public const string CLASSIC_DATA = "classic_data";
 
-    /// <summary>Restores the saved classic game, or starts a new one when there is none.</summary>
+    /// <summary>
+    /// Restores the saved classic game, or starts a new one when there is none. A restored game whose pieces
+    /// are all gone (renamed in an update) gets a fresh set; one on which nothing fits ends as it would have
+    /// after the move that left it so.
+    /// </summary>
     public void loadCurrent()
     {
         string value = Prefs.GetString(CLASSIC_DATA, "");
         if (value.Length == 0) resetGame();
-        else loadFromString(value);
+        else
+        {
+            loadFromString(value);
+            if (listPreBlock.Count == 0)
+            {
+                Log.Info("loadCurrent: no piece of the saved game is known, a fresh set");
+                generatePreBlock(false);
+            }
+            if (!offerFits()) doSmthAfter(0.35f, checkGameover);
+        }
         AdsManager.INSTANCE?.showBanner();
     }
 
@@ -84,6 +97,8 @@ public partial class Board
             resetGame();
             return;
         }
+        var fixes = json.clampToRange();
+        if (fixes.Count > 0) Log.Info("loadFromString: values out of range were brought within it: " + string.Join(", ", fixes));
         combo = 0;
         reviveRemain = json.reviveRemain;
         step = json.step;
@@ -117,9 +132,16 @@ public partial class Board
         if (adventureLevel == null && hud != null && score < hud.getHighscore()) hud.onWaitNewBest();
     }
 
-    /// <summary>Starts a new game: a new classic game with the appear sweep and a fresh set, or the level again.</summary>
+    /// <summary>
+    /// Starts a new game: a new classic game with the appear sweep and a fresh set, or the level again. Asked
+    /// for while the board is not shown (from the home screen), it starts the classic game, the one the home
+    /// screen's play button goes on with, and lets go of a level it still holds.
+    /// </summary>
     public void resetGame()
     {
+        // The catalogue and the cells are made on the first load; a restart may come before it.
+        afterLoading();
+        if (adventureLevel != null && !GameObject.ActiveInHierarchy) leaveAdventure();
         unLock();
         audio?.playAppear();
         combo = 0;
@@ -138,6 +160,8 @@ public partial class Board
         saveCurrent();
         Prefs.Save();
         hud?.onWaitNewBest();
+        // Without any piece to offer (no shape could be read) the new game is over once the sweep has run.
+        if (listPreBlock.Count == 0) doSmthAfter(1f, checkGameover);
     }
 
     /// <summary>

@@ -79,6 +79,9 @@ public partial class Board : Component
     public bool preparedAll;
 
     public AdventureLevel? adventureLevel;
+
+    /// <summary>The level record whose target was met; a level reloaded is a new record, so it starts unwon.</summary>
+    private AdventureLevel? wonLevel;
     public string adventureId = "";
     public int adventureLevelIndex;
     public int adventureLevelMax;
@@ -119,11 +122,23 @@ public partial class Board : Component
             if (comboTime <= 0) combo = 0;
         }
 
-        if (Input.GetKeyDown(Key.S))
+        // A key of testing builds only: in play S moves a piece held by the keys.
+        if (UIController.DEBUGGING && Input.GetKeyDown(Key.S))
         {
             Log.Info("Board: " + (ui?.encodeBase64(toString()) ?? ""));
             ui?.showPrepareIdleAds();
         }
+    }
+
+    // Pending pieces are scene roots: they hide and show with the board (the home screen, the map, a game-over popup).
+    protected override void OnDisable() => showPending(false);
+
+    protected override void OnEnable() => showPending(true);
+
+    private void showPending(bool on)
+    {
+        foreach (var piece in listPreBlock)
+            if (piece.GameObject is { Destroyed: false } go && go.Transform.Parent == null) go.SetActive(on);
     }
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the board goes first.</summary>
@@ -213,7 +228,8 @@ public partial class Board : Component
         generator.instantiate = core =>
         {
             if (core.GameObject == null) return plainCopy(core);
-            var go = GameObject.Instantiate(core.GameObject);
+            // Offered pieces belong to the board, so they hide with it.
+            var go = GameObject.Instantiate(core.GameObject, Transform);
             go.Name = core.GameObject.Name;
             var piece = go.GetComponent<BlockItem>() ?? go.AddComponent<BlockItem>();
             piece.setItemName(core.getItemName());
@@ -241,7 +257,7 @@ public partial class Board : Component
     {
         if (piece.GameObject == null || slotIndex >= listSpawnSlots.Count) return;
         var slot = listSpawnSlots[slotIndex];
-        var at = slot.Transform.Position - new Vector3(0, piece.blockDistanceH * 0.52f * (piece.getMaxR() + 1) * 0.5f, 0);
+        var at = restPosition(slot, piece);
         piece.Transform.Position = at;
         piece.generatePos = at;
         piece.generateScale = 0.52f;
@@ -279,13 +295,21 @@ public partial class Board : Component
     public void loadClassic()
     {
         afterLoading();
+        leaveAdventure();
+        if (Prefs.GetInt("tutorial_finish", 0) == 1) loadCurrent();
+        else startTutorial();
+        unLock();
+    }
+
+    /// <summary>Lets go of the adventure level, if one is held: the classic HUD, no gem counters, no gems awaited.</summary>
+    private void leaveAdventure()
+    {
         hud?.showClassic();
         adventureLevel = null;
         generator.levelType = 0;
-        if (Prefs.GetInt("tutorial_finish", 0) == 1) loadCurrent();
-        else startTutorial();
+        gemsInFlight = 0;
+        gameoverAfterGems = false;
         Transform.Find("GemTarget")?.GameObject.SetActive(false);
-        unLock();
     }
 
     /// <summary>Creates a dot of the colour in an empty cell (with the gem in a gem level); null when the cell is filled.</summary>
@@ -306,6 +330,7 @@ public partial class Board : Component
     /// <summary>The small-screen layout of the three spawn slots.</summary>
     public void setSmallScreen()
     {
+        captureSlotLayout();
         for (int i = 0; i < 3; i++)
         {
             var t = Transform.Find("SpawnSlot" + i);
@@ -314,6 +339,49 @@ public partial class Board : Component
             t.LocalPosition = new Vector3(t.LocalPosition.X, -6.8f, 0);
         }
     }
+
+    /// <summary>Puts the spawn slots back as the scene made them (a window resized out of the small-screen layout).</summary>
+    public void setNormalScreen()
+    {
+        captureSlotLayout();
+        for (int i = 0; i < 3 && i < slotLayout!.Length; i++)
+        {
+            var t = Transform.Find("SpawnSlot" + i);
+            if (t == null || slotLayout[i] is not var (pos, scale)) continue;
+            t.LocalPosition = pos;
+            t.LocalScale = scale;
+        }
+    }
+
+    private (Vector3 pos, Vector3 scale)?[]? slotLayout;
+
+    private void captureSlotLayout()
+    {
+        if (slotLayout != null) return;
+        slotLayout = new (Vector3, Vector3)?[3];
+        for (int i = 0; i < 3; i++)
+            if (Transform.Find("SpawnSlot" + i) is { } t) slotLayout[i] = (t.LocalPosition, t.LocalScale);
+    }
+
+    /// <summary>
+    /// After the layout has moved the board or its slots, puts each resting pending piece back on its slot (a
+    /// piece being dragged keeps following the pointer and returns to the new place).
+    /// </summary>
+    public void relayoutPending()
+    {
+        for (int i = 0; i < listSpawnSlots.Count; i++)
+        {
+            var slot = listSpawnSlots[i];
+            var piece = slot.item;
+            if (piece == null || piece.IsDestroyed || piece.GameObject == null || piece.GameObject.DestroyRequested) continue;
+            var at = restPosition(slot, piece);
+            if (!piece.dragging) piece.Transform.Position = at;
+            piece.generatePos = at;
+        }
+    }
+
+    private static Vector3 restPosition(SpawnSlot slot, BlockItem piece) =>
+        slot.Transform.Position - new Vector3(0, piece.blockDistanceH * 0.52f * (piece.getMaxR() + 1) * 0.5f, 0);
 
     /// <summary>The player's block colour: -1 gives random colours, otherwise every dot and piece takes it.</summary>
     public void setFixColor(int color)

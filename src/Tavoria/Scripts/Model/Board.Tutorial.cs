@@ -39,6 +39,18 @@ public partial class Board
 
     private void tutorialStep()
     {
+        if (tutStep is >= 0 and <= 2 && !tutorialPieceKnown(tutStep))
+        {
+            // A tutorial board whose piece is not in the catalogue could never be played: classic play starts
+            // instead (the tutorial stays unfinished, so it runs once the piece is back).
+            Log.Info("tutorial: the piece of step " + tutStep + " is not in the catalogue, the tutorial is left out");
+            isTut = false;
+            tutStep = -1;
+            hideTutHand();
+            ui?.endTutorial();
+            resetGame();
+            return;
+        }
         switch (tutStep)
         {
             case 0:
@@ -62,6 +74,10 @@ public partial class Board
                 break;
         }
     }
+
+    private bool tutorialPieceKnown(int index) =>
+        JsonRecords.TryFromJson<Data.BoardJson>(decodeTutorial(index), out var json) && json.isValid() &&
+        json.listPre.Length > 0 && Array.TrueForAll(json.listPre, n => getItemByName(n) != null);
 
     private string decodeTutorial(int index)
     {

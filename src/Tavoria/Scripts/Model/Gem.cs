@@ -8,6 +8,9 @@ namespace Tavoria.Scripts.Model;
 /// <summary>A jewel on a dot or a counter: its picture, its flying look and its trail.</summary>
 public class Gem : Component
 {
+    /// <summary>The scale a counter's landing bounce ends at, and so the scale counters rest at.</summary>
+    public const float COUNTER_SCALE = 1.4f;
+
     public int gemType = -1;
     public List<Sprite> listGemSprite = new();
     public List<Sprite> listFlySprite = new();
@@ -63,7 +66,7 @@ public class Gem : Component
         scale.stopAll();
         scale.scaleTo(new System.Numerics.Vector3(1.12f, 1.12f, 1.12f), 0.066f)
              .thenScaleTo(new System.Numerics.Vector3(1.55f, 1.55f, 1.55f), 0.1f)
-             .thenScaleTo(new System.Numerics.Vector3(1.4f, 1.4f, 1.4f), 0.083f);
+             .thenScaleTo(new System.Numerics.Vector3(COUNTER_SCALE, COUNTER_SCALE, COUNTER_SCALE), 0.083f);
         if (gemType >= 0 && gemType < listTargetEatEffect.Count && listTargetEatEffect[gemType] is { } fx)
         {
             var effect = fx.Build(null);

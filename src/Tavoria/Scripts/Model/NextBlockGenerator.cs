@@ -323,8 +323,8 @@ public class NextBlockGenerator
             }
             from = bestStart;
             to = from + 4;
-            log(fromText + from + toText + to);
         }
+        log(fromText + from + toText + to);
         if (from < to)
         {
             for (int a = from; a < to; a++)

@@ -103,6 +103,7 @@ public class AdventureComplete : Component
 
     private SkeletonGraphic? headline;
     private bool leaving;
+    private bool finishing;
 
     /// <summary>Fills the popup for <paramref name="level"/> and starts it, as a met level or, with <paramref name="failed"/>, a failed one.</summary>
     public void show(AdventureLevel level, bool failed)
@@ -183,22 +184,38 @@ public class AdventureComplete : Component
         GameObject.Destroy(GameObject);
     });
 
-    /// <summary>Continue button: plays the next level.</summary>
-    public void doContinue() => leave(() =>
+    /// <summary>Continue button: plays the next level; after the adventure's last level, the finish run.</summary>
+    public void doContinue()
     {
-        AudioController.INSTANCE?.playButtonAdventure();
-        Board.INSTANCE?.nextAdventureLevel();
-        GameObject.Destroy(GameObject);
-    });
+        if (finishesAdventure())
+        {
+            finishAdventure();
+            return;
+        }
+        leave(() =>
+        {
+            AudioController.INSTANCE?.playButtonAdventure();
+            Board.INSTANCE?.nextAdventureLevel();
+            GameObject.Destroy(GameObject);
+        });
+    }
 
-    /// <summary>Map button: back to the home screen, with the adventure map open on the next level.</summary>
-    public void gotoMap() => leave(() =>
+    /// <summary>Map button: back to the home screen, with the adventure map open on the next level; after the adventure's last level, the finish run.</summary>
+    public void gotoMap()
     {
-        GameObject.Destroy(GameObject);
-        AudioController.INSTANCE?.playButtonAdventure();
-        UIController.INSTANCE?.showHome(false);
-        AdventureManager.INSTANCE?.showCurrentAdventure();
-    });
+        if (finishesAdventure())
+        {
+            finishAdventure();
+            return;
+        }
+        leave(() =>
+        {
+            GameObject.Destroy(GameObject);
+            AudioController.INSTANCE?.playButtonAdventure();
+            UIController.INSTANCE?.showHome(false);
+            AdventureManager.INSTANCE?.showCurrentAdventure();
+        });
+    }
 
     /// <summary>Called by the popup's animation clips with an event name.</summary>
     public void onAnimationEvent(string name)
@@ -242,18 +259,32 @@ public class AdventureComplete : Component
 
     protected override void OnDestroy() => UIController.INSTANCE?.onPopupDestroyed(GameObject);
 
+    /// <summary>
+    /// True when this popup shows the adventure's last level met: every way out of it leads to the finish
+    /// run. A lost last level finishes nothing.
+    /// </summary>
+    private bool finishesAdventure() => !isFailed && Board.INSTANCE != null && Board.INSTANCE.checkFinishAdventure();
+
+    /// <summary>The hand-over to the finish run on the map, once: the popup goes 0.3 s later and the map runs past the last level.</summary>
+    private void finishAdventure()
+    {
+        if (finishing || leaving) return;
+        finishing = true;
+        Log.Info("Adventure Finished");
+        var animator = GetComponent<Animator>();
+        if (animator != null) animator.Enabled = false;
+        doSmthAfter(0.3f, () =>
+        {
+            GameObject.Destroy(GameObject);
+            AdventureManager.INSTANCE?.showFinishCurrentAdventure();
+        });
+    }
+
     private void onWelldoneEnd()
     {
-        if (Board.INSTANCE != null && Board.INSTANCE.checkFinishAdventure())
+        if (finishesAdventure())
         {
-            Log.Info("Adventure Finished");
-            var animator = GetComponent<Animator>();
-            if (animator != null) animator.Enabled = false;
-            doSmthAfter(0.3f, () =>
-            {
-                GameObject.Destroy(GameObject);
-                AdventureManager.INSTANCE?.showFinishCurrentAdventure();
-            });
+            finishAdventure();
             return;
         }
         if (adventureLevel == null) return;
@@ -268,6 +299,8 @@ public class AdventureComplete : Component
         float p = segmentProgress(level - x, x, y);
         lastProgress = currentProgress = p;
         setImageProgress((int)(p * 100));
+        // A lost level adds nothing: its picture shows the levels of the stretch already completed.
+        if (isFailed) return;
         doSmthAfter(PROGRESS_DELAY, () =>
         {
             Log.Info("levelProgress " + (x, y) + " " + level);

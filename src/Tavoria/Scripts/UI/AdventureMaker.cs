@@ -54,7 +54,7 @@ public class AdventureMaker : Component
             Log.Info("loadLevel: no level file " + path);
             return null;
         }
-        var record = AdventureLevel.fromString(text, path);
+        var record = AdventureLevel.fromString(text, path, levelIndex);
         if (record == null) return null;
         record.setAdventureID(adventureID);
         record.chuanhoa();

@@ -42,6 +42,9 @@ public class PlayUI : Component
     /// <summary>One gem icon per colour, placed over its slot.</summary>
     public List<GameObject> gemTargets = new();
 
+    /// <summary>Distance between the centres of neighbouring gem slots; the slots of a level's colours are centred in a row this far apart (0 keeps the scene's places).</summary>
+    public float gemSlotPitch;
+
     public ImageNumber? adventureScore;
     public ImageNumber? adventureTargetScore;
     public Image? adventureScoreProgress;
@@ -249,6 +252,7 @@ public class PlayUI : Component
         if (type == AdventureLevel.TYPE_GEM)
         {
             var colors = AdventureLevel.getColors(level.getGemCount());
+            centreGemSlots(colors);
             for (int i = 0; i < gemTargets.Count; i++)
             {
                 bool used = colors.Contains(i);
@@ -265,17 +269,44 @@ public class PlayUI : Component
         updateAdventure(level);
     }
 
+    /// <summary>Lays the slots of the level's colours out in one row centred on the layout, <see cref="gemSlotPitch"/> apart.</summary>
+    private void centreGemSlots(List<int> colors)
+    {
+        if (gemSlotPitch <= 0) return;
+        for (int j = 0; j < colors.Count; j++)
+        {
+            int i = colors[j];
+            if (i < 0 || i >= listTargetPos.Count || listTargetPos[i].RectTransform is not { } rt) continue;
+            rt.AnchoredPosition = new Vector2((j - (colors.Count - 1) / 2f) * gemSlotPitch, rt.AnchoredPosition.Y);
+        }
+    }
+
+    /// <summary>
+    /// Puts the counter of colour <paramref name="i"/> on its slot, snapped to whole screen pixels so it does
+    /// not shimmer. A counter in the world (the board's, which the gems fly to) goes to the world point under
+    /// the slot; one on the HUD's own canvas to the slot's canvas position.
+    /// </summary>
     private void placeGemTarget(int i)
     {
         if (i >= listTargetPos.Count || i >= gemTargets.Count) return;
-        var p = listTargetPos[i].Transform.Position;
+        var slot = listTargetPos[i];
+        var target = gemTargets[i];
+        var p = slot.Transform.Position;
+        var canvas = slot.GetComponentInParent<Canvas>() ?? parentCanvas;
+        var scene = Engine.Scene.Current;
+        if (target.RectTransform == null && canvas != null && scene != null)
+        {
+            var screen = canvas.CanvasToScreenPoint(new Vector2(p.X, p.Y));
+            var world = scene.Camera.ScreenToWorldPoint(new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y)));
+            target.Transform.Position = new Vector3(world.X, world.Y, 0);
+            return;
+        }
         if (parentCanvas != null && parentCanvas.ScaleFactor > 0)
         {
-            // Snap to whole screen pixels so the icon does not shimmer.
             float k = parentCanvas.ScaleFactor;
             p = new Vector3(MathF.Round(p.X * k) / k, MathF.Round(p.Y * k) / k, 0);
         }
-        gemTargets[i].Transform.Position = new Vector3(p.X, p.Y, 0);
+        target.Transform.Position = new Vector3(p.X, p.Y, 0);
     }
 
     /// <summary>Shows the level's progress; true when the level is complete (and the result popup is asked for).</summary>

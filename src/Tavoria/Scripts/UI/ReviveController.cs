@@ -65,7 +65,8 @@ public class ReviveController : Component
         }
         if (time2Skip <= 0) return;
         time2Skip -= Time.DeltaTime;
-        if (time2Skip < 0) Transform.FindDeep("Skip")?.GameObject.SetActive(true);
+        // Reaching 0 exactly counts: frames that divide 2.5 s land on it.
+        if (time2Skip <= 0) Transform.FindDeep("Skip")?.GameObject.SetActive(true);
     }
 
     /// <summary>Writes <see cref="currentSecond"/> into the "Time" text.</summary>

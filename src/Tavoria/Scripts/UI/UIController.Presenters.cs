@@ -214,7 +214,13 @@ public partial class UIController
     /// <summary>True while the map layer has a child (one destroyed this frame still counts).</summary>
     public bool isShowAdventureMap() => adventureMapCanvas != null && adventureMapCanvas.Transform.Children.Count > 0;
 
-    /// <summary>The result popup, unless one is listed; nothing while there is no result popup.</summary>
+    /// <summary>The level record whose result popup was opened last.</summary>
+    private AdventureLevel? resultShownFor;
+
+    /// <summary>
+    /// The result popup, unless one is listed or one was already shown for this play of the level (a level
+    /// played again is a new record); nothing while there is no result popup.
+    /// </summary>
     private void openAdventureResult(AdventureLevel level, bool failed)
     {
         if (adventureCompleteTemplate == null)
@@ -224,6 +230,10 @@ public partial class UIController
         }
         foreach (var listed in listPopup)
             if (listed.Name == adventureCompleteTemplate.Name) return;
+        // A request that comes after its popup has closed (the second one the HUD sends, or one still on
+        // its way when the player went on) must not open it again over the next screen.
+        if (level == resultShownFor) return;
+        resultShownFor = level;
         var pop = adventureCompleteTemplate.Build(popupLayer);
         pop.Name = adventureCompleteTemplate.Name;
         listPopup.Add(pop);
