@@ -99,7 +99,7 @@ public static class MakeLevelsCommand
             output.WriteLine("--make-levels wants a folder and --out DIR (for example --out src/Tavoria/Resources/LevelString)");
             return 2;
         }
-        int games = CommandArgs.integer(args, "--games", 48);
+        int games = CommandArgs.integer(args, "--games", 96);
         int seed = CommandArgs.integer(args, "--seed", 1);
         int? only = CommandArgs.number(args, "--only");
         var rules = new LevelRules(BlockCatalogue.readAllBlockString());

@@ -103,7 +103,7 @@ public sealed class LevelTuner
         // Stable: among equal costs the earlier candidate stays first.
         var ranked = found.OrderBy(c => c.cost).ToList();
         if (ranked.Count == 0 || n <= 10) return ranked.FirstOrDefault();
-        // The few best again with more games: the figures of 48 games are rough.
+        // The few best again with twice the games: the first figures are rough.
         return ranked.Take(3).Select(c => refine(folder, n, count, type, gemColours, c)).OrderBy(c => c.cost).First();
     }
 
