@@ -32,6 +32,7 @@ public sealed class Options
     public float? AppOpenAfter;
     public string? Level;
     public bool Help;
+    public bool Strict;
     public bool Fullscreen;
 
     /// <summary>The log file of this run: the game's own, or one for galleries and one for simulations.</summary>
@@ -68,6 +69,7 @@ public sealed class Options
         ("--export-sounds", "DIR", "write every synthesised sound and the map tune as WAV files, then quit"),
         ("--debug", "", "debug keys and switches"),
         ("--verbose", "", "echo the log to the console (the sound library's messages too)"),
+        ("--strict", "", "exit with code 3 when a hook threw or a name the scene should hold was not\nfound, printing each problem once"),
         ("--help", "", "this text"),
     };
 
@@ -125,6 +127,7 @@ public sealed class Options
                 case "--no-host": o.NoHost = true; break;
                 case "--debug": o.Debug = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--strict": o.Strict = true; break;
                 case "--gallery": o.Gallery = Next(); break;
                 case "--simulate": o.Simulate = NextInt(); break;
                 case "--check-levels":

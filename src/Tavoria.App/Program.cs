@@ -14,6 +14,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // One game runs in this process: every thread (the host's, the device's) sees the same store, log and scene.
+        EngineContext.UseForProcess();
         Options o;
         try { o = Options.Parse(args); }
         catch (ArgumentException e)
@@ -158,12 +160,28 @@ public static class Program
         host?.Shutdown();
         if (backend is RaylibBackend keep) keep.State.Save(dataDir);
         AudioSystem.Backend.Dispose();
+        int code = 0;
         if (runner != null && runner.ErrorCount > 0)
         {
             Console.Error.WriteLine($"script: {runner.ErrorCount} command(s) could not act (see the lines above)");
-            return ScriptErrorExitCode;
+            code = ScriptErrorExitCode;
         }
-        return 0;
+        if (o.Strict && StrictResult(scene) != 0) code = StrictFailure;
+        return code;
+    }
+
+    /// <summary>The exit code of a strict run that met a problem (the same as a script's that could not act).</summary>
+    public const int StrictFailure = 3;
+
+    /// <summary>0 when nothing threw and every name was found; else <see cref="StrictFailure"/>, with each problem printed once.</summary>
+    private static int StrictResult(Scene scene)
+    {
+        var problems = Tavoria.Scenes.StrictCheck.Problems(scene);
+        if (problems.Count == 0) return 0;
+        Console.Error.WriteLine($"strict: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}");
+        foreach (var p in problems) Console.Error.WriteLine("  " + p);
+        Log.Info($"strict: {problems.Count} problems");
+        return StrictFailure;
     }
 
     /// <summary>The folder of the data folder holding the pictures the host's local server serves.</summary>

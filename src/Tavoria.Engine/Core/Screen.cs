@@ -18,8 +18,14 @@ public interface IScreenControl
 /// <summary>The window, as far as the game may change it; without a backend that offers it (tests, no window) nothing happens.</summary>
 public static class Screen
 {
-    /// <summary>Set by the backend that runs the scene.</summary>
-    public static IScreenControl? Control { get; set; }
+    /// <summary>Set by the backend that runs the scene; each engine context has its own, and a restart keeps the window.</summary>
+    public static IScreenControl? Control
+    {
+        get => control.Value;
+        set => control.Value = value;
+    }
+
+    private static readonly RunLocal<IScreenControl?> control = new(keptOnRestart: true);
 
     public static bool FullScreen => Control?.FullScreen == true;
 

@@ -225,6 +225,7 @@ public sealed class ScriptRunner
         if (target == null)
         {
             Fail(FindPath(path, includeHidden: true) != null ? $"'{path}' is hidden: nothing to click" : $"no object '{path}' to click");
+            Scene.Miss("click target", path, "script");
             yield break;
         }
         var p = ScreenCentre(target);

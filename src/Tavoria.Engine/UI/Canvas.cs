@@ -26,12 +26,26 @@ public sealed class Canvas : Component
         Refresh();
     }
 
-    protected internal override void OnEnable() => Refresh();
+    private Scene? listening;
+
+    // A canvas refits itself when the screen changes size (and before every frame is drawn).
+    protected internal override void OnEnable()
+    {
+        Refresh();
+        listening = GameObject.Scene;
+        listening.ScreenResized += Refresh;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (listening != null) listening.ScreenResized -= Refresh;
+        listening = null;
+    }
 
     /// <summary>Fits the canvas rectangle to the screen.</summary>
     public void Refresh()
     {
-        var scene = Scene.Current!;
+        var scene = GameObject.Scene;
         var scaler = GameObject.GetComponent<CanvasScaler>();
         float sf = scaler?.ComputeScaleFactor(scene.ScreenWidth, scene.ScreenHeight) ?? 1f;
         ScaleFactor = sf;

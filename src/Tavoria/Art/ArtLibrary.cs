@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
@@ -14,9 +15,10 @@ namespace Tavoria.Art;
 /// </summary>
 public static partial class ArtLibrary
 {
-    private static readonly Dictionary<(string, float, float), Sprite> cache = new();
-    private static readonly Dictionary<string, string?> sources = new();
-    private static readonly Dictionary<string, Vector2> sizes = new();
+    // Shared by every scene of the process (tests build scenes side by side), hence concurrent.
+    private static readonly ConcurrentDictionary<(string, float, float), Sprite> cache = new();
+    private static readonly ConcurrentDictionary<string, string?> sources = new();
+    private static readonly ConcurrentDictionary<string, Vector2> sizes = new();
 
     /// <summary>Texture pixels per reference unit: the screen's scale.</summary>
     public static float PixelScale { get; private set; } = 0.5f;
@@ -39,11 +41,14 @@ public static partial class ArtLibrary
     /// <summary>The SVG text of a drawing by name ("dot_t1_0"), or null.</summary>
     public static string? Source(string name)
     {
-        if (sources.TryGetValue(name, out var s)) return s;
-        using var stream = typeof(ArtLibrary).Assembly.GetManifestResourceStream("svg/" + name + ".svg");
-        s = stream == null ? null : new StreamReader(stream).ReadToEnd();
-        sources[name] = s;
-        if (s == null) Log.Info("art: no drawing named " + name);
+        if (!sources.TryGetValue(name, out var s))
+        {
+            using var stream = typeof(ArtLibrary).Assembly.GetManifestResourceStream("svg/" + name + ".svg");
+            s = stream == null ? null : new StreamReader(stream).ReadToEnd();
+            sources[name] = s;
+            if (s == null) Log.Info("art: no drawing named " + name);
+        }
+        if (s == null) Engine.Scene.Miss("drawing", name, "art");
         return s;
     }
 
@@ -125,6 +130,8 @@ public static partial class ArtLibrary
     /// </summary>
     public static Sprite Get(string name, float width = 0, Vector4 border = default, Vector2? pivot = null)
     {
+        // A drawing that does not exist is a miss in every scene that asks for it, cached sprite or not.
+        if (sources.TryGetValue(name, out var known) && known == null) Engine.Scene.Miss("drawing", name, "art");
         var native = NativeSize(name);
         if (width <= 0) width = native.X;
         float k = width / native.X;

@@ -324,7 +324,7 @@ public static class GameCommands
     /// </summary>
     public static string State(Board board)
     {
-        int best = PlayUI.INSTANCE is { } hud ? hud.getHighscore() : Prefs.GetInt("highscore", 0);
+        int best = PlayUI.INSTANCE is { } hud ? hud.getHighscore() : Prefs.GetInt(PlayUI.KEY_HIGHSCORE, 0);
         var names = board.listPreBlock.Select(p => p.getItemName());
         var sb = new StringBuilder();
         sb.Append(CultureInfo.InvariantCulture,

@@ -3,6 +3,7 @@ using Tavoria.Art;
 using Tavoria.Engine;
 using Tavoria.Engine.Rendering;
 using Tavoria.Engine.UI;
+using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes;
 
@@ -45,7 +46,7 @@ public static class LayoutDecor
     /// <summary>The tablet decoration "IpadLayout" under <paramref name="parent"/>, inactive until a layout wants it.</summary>
     public static GameObject TabletFrame(Transform parent)
     {
-        var frame = new GameObject("IpadLayout", parent, rect: true);
+        var frame = new GameObject(UIController.NAME_IPAD_LAYOUT, parent, rect: true);
         frame.RectTransform!.Stretch();
         foreach (var (name, x) in new[] { ("Left", 0f), ("Right", 1f) })
         {

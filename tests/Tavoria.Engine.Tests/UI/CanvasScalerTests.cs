@@ -80,8 +80,11 @@ public sealed class CanvasScalerTests : UiTest
         var canvas = MakeCanvas();
         canvas.GameObject.AddComponent<CanvasScaler>().Match = 1;
         Step();
+        float heard = 0;
+        Scene.ScreenResized += () => heard = canvas.ScaleFactor; // a listener added after the canvas sees it refitted
         Scene.SetScreenSize(1080, 960);
         Assert.Equal(0.5f, canvas.ScaleFactor, 5);
+        Assert.Equal(0.5f, heard, 5);
         Assert.Equal(new Vector2(2160, 1920), canvas.GameObject.RectTransform!.Size);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tavoria.Engine;
 using Tavoria.Engine.Services;
@@ -13,7 +12,7 @@ namespace Tavoria.Scripts.Model;
 /// The board in the scene: its 64 cells, the dots shown in them, the spawn slots, the timers of the frame
 /// and the set-up that runs once. Other parts of the class cover dragging, clearing, saving and the end of a game.
 /// </summary>
-public partial class Board : Component
+public partial class Board : GameComponent
 {
     /// <summary>Template of one cell (a <see cref="BlockSlot"/>).</summary>
     public Template? blockSlotTemplate;
@@ -141,17 +140,13 @@ public partial class Board : Component
             if (piece.GameObject is { Destroyed: false } go && go.Transform.Parent == null) go.SetActive(on);
     }
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the board goes first.</summary>
-    public void doSmthAfter(float time, Action action)
+    /// <summary>The shared delayed action; the board also keeps the steps still waiting (see <see cref="isSettled"/>).</summary>
+    public override Routine doSmthAfter(float time, Action action)
     {
         delayed.RemoveAll(r => r.IsDone);
-        delayed.Add(StartCoroutine(ExecuteAfterTime(time, action)));
-    }
-
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
+        var step = base.doSmthAfter(time, action);
+        delayed.Add(step);
+        return step;
     }
 
     /// <summary>True when no delayed step of the board is waiting and no piece is being dragged.</summary>
@@ -172,7 +167,7 @@ public partial class Board : Component
         if (preparedAll) return;
         preparedAll = true;
         wireGenerator();
-        var templates = Transform.Find("Templates");
+        var templates = Transform.FindExpected(NAME_TEMPLATES);
         if (eatLineTemplate != null && templates != null)
         {
             var parked = GameObject.Instantiate(eatLineTemplate, templates);
@@ -188,7 +183,7 @@ public partial class Board : Component
     public void generate()
     {
         mapGemTarget.Clear();
-        var gemTarget = Transform.Find("GemTarget");
+        var gemTarget = Transform.FindExpected(NAME_GEM_TARGET);
         if (gemTarget != null)
         {
             foreach (var child in gemTarget.Children)
@@ -196,7 +191,7 @@ public partial class Board : Component
         }
         listSpawnSlots.Clear();
         for (int i = 0; i < 3; i++)
-            if (Transform.Find("SpawnSlot" + i)?.GameObject.GetComponent<SpawnSlot>() is { } slot) listSpawnSlots.Add(slot);
+            if (Transform.FindExpected(NAME_SPAWN_SLOT + i)?.GameObject.GetComponent<SpawnSlot>() is { } slot) listSpawnSlots.Add(slot);
         for (int r = 0; r < 8; r++)
         {
             for (int c = 0; c < 8; c++)
@@ -216,7 +211,7 @@ public partial class Board : Component
     /// <summary>Connects the generator to the scene: copies of templates, drawn dots, destruction and the spawn slots.</summary>
     private void wireGenerator()
     {
-        var templates = Transform.Find("Templates");
+        var templates = Transform.FindExpected(NAME_TEMPLATES);
         createTemplate = (name, i) =>
         {
             if (blockItemTemplate == null) return new BlockItem();
@@ -296,7 +291,7 @@ public partial class Board : Component
     {
         afterLoading();
         leaveAdventure();
-        if (Prefs.GetInt("tutorial_finish", 0) == 1) loadCurrent();
+        if (Prefs.GetInt(KEY_TUTORIAL_FINISH, 0) == 1) loadCurrent();
         else startTutorial();
         unLock();
     }
@@ -309,7 +304,7 @@ public partial class Board : Component
         generator.levelType = 0;
         gemsInFlight = 0;
         gameoverAfterGems = false;
-        Transform.Find("GemTarget")?.GameObject.SetActive(false);
+        Transform.FindExpected(NAME_GEM_TARGET)?.GameObject.SetActive(false);
     }
 
     /// <summary>Creates a dot of the colour in an empty cell (with the gem in a gem level); null when the cell is filled.</summary>
@@ -333,7 +328,7 @@ public partial class Board : Component
         captureSlotLayout();
         for (int i = 0; i < 3; i++)
         {
-            var t = Transform.Find("SpawnSlot" + i);
+            var t = Transform.FindExpected(NAME_SPAWN_SLOT + i);
             if (t == null) continue;
             t.LocalScale = new Vector3(2.42f, 3.39f, 1);
             t.LocalPosition = new Vector3(t.LocalPosition.X, -6.8f, 0);

@@ -82,7 +82,7 @@ public partial class UIController
         var scene = Engine.Scene.Current;
         if (scene == null || scene.ScreenWidth <= 0 || scene.ScreenHeight <= 0) return;
         float ratio = (float)scene.ScreenHeight / scene.ScreenWidth;
-        var popups = Transform.Find("Popups");
+        var popups = Transform.FindExpected(NAME_POPUPS);
         var board = boardGame?.GetComponent<Board>();
         var own = GetComponent<CanvasScaler>();
         var combo = comboCanvas?.GetComponent<CanvasScaler>();
@@ -95,7 +95,7 @@ public partial class UIController
         setScale(popups, popupScale);
         if (own != null) own.Match = ownMatch;
         if (combo != null) combo.Match = comboMatch;
-        Transform.Find("IpadLayout")?.GameObject.SetActive(false);
+        Transform.FindExpected(NAME_IPAD_LAYOUT)?.GameObject.SetActive(false);
 
         var kind = ratio > SMALL_SCREEN_RATIO ? LayoutKind.Tall
             : ratio >= TABLET_RATIO ? LayoutKind.SmallScreen
@@ -117,7 +117,7 @@ public partial class UIController
             scene.Camera.OrthographicSize = TABLET_CAMERA_SIZE;
             if (own != null) own.Match = 1;
             if (combo != null) combo.Match = 1;
-            Transform.Find("IpadLayout")?.GameObject.SetActive(true);
+            Transform.FindExpected(NAME_IPAD_LAYOUT)?.GameObject.SetActive(true);
         }
         layoutKind = kind;
         // The adventure progress may not have started when the first layout runs: its canvas follows a moment later.
@@ -194,9 +194,9 @@ public partial class UIController
         loadingUI?.SetActive(false);
         showHome(true);
 
-        if (Prefs.GetInt("first_playgame", 1) == 1)
+        if (Prefs.GetInt(KEY_FIRST_PLAYGAME, 1) == 1)
         {
-            Prefs.SetInt("first_playgame", 0);
+            Prefs.SetInt(KEY_FIRST_PLAYGAME, 0);
             Prefs.Save();
             doSmthAfter(0.1f, () => AdventureManager.INSTANCE?.showCurrentAdventure());
         }
