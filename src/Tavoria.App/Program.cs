@@ -9,8 +9,13 @@ namespace Tavoria.App;
 
 public static class Program
 {
+    /// <summary>The exit code of a run whose script had commands that could not act.</summary>
+    public const int ScriptErrorExitCode = 3;
+
     public static int Main(string[] args)
     {
+        // One game runs in this process: every thread (the host's, the device's) sees the same store, log and scene.
+        EngineContext.UseForProcess();
         Options o;
         try { o = Options.Parse(args); }
         catch (ArgumentException e)
@@ -20,21 +25,33 @@ public static class Program
         }
         if (o.Help)
         {
-            Console.WriteLine(Options.Usage);
+            Console.WriteLine(Options.Usage());
             return 0;
         }
         Log.Verbose = o.Verbose;
-        if (o.Simulate != null)
-        {
-            return Tavoria.Simulation.SimulateCommand.run(args, Console.Out);
-        }
         if (o.ExportSounds != null) return ExportSounds(o.ExportSounds);
         var (dataDir, folderProblem) = DataFolder.Resolve(o.DataDir);
-        Log.OpenFile(dataDir);
+        // A gallery or a simulation keeps its own log, so the game's log (and the previous run's) stays as it was.
+        Log.OpenFile(dataDir, o.LogFileName);
         if (folderProblem != null)
         {
             Log.Warn(folderProblem);
             Notices.Post(folderProblem);
+        }
+        if (o.Simulate != null)
+        {
+            try { return Tavoria.Simulation.SimulateCommand.run(args, Console.Out); }
+            finally { Log.CloseFile(); }
+        }
+        if (o.MakeLevels != null)
+        {
+            try { return Tavoria.Simulation.MakeLevelsCommand.run(args, Console.Out); }
+            finally { Log.CloseFile(); }
+        }
+        if (o.CheckLevels)
+        {
+            try { return Tavoria.Simulation.CheckLevelsCommand.run(args, Console.Out); }
+            finally { Log.CloseFile(); }
         }
         Rng.Source = o.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
         try
@@ -64,13 +81,19 @@ public static class Program
         if (!o.Headless) Tavoria.Art.Sound.SoundBank.StartMaking();
         Prefs.Open(dataDir);
 
+        // The window comes back where and as it was, unless the command line names a size.
+        var kept = o.Headless || o.Width != null ? null : WindowState.Load(dataDir);
         IBackend backend = o.Headless
             ? new HeadlessBackend(o.Width ?? 1080, o.Height ?? 1920)
-            : new RaylibBackend("Tavoria", o.Width, o.Height);
+            : new RaylibBackend("Tavoria", o.Width, o.Height, restore: kept, fullscreen: o.Fullscreen);
         using var _ = backend;
         Log.Info($"window open {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
+        Screen.Control = backend as IScreenControl;
+        if (o.Headless && o.Fullscreen) Screen.Control?.SetFullScreen(true);
         AudioSystem.Backend = o.Headless ? new SilentAudioBackend() : new RaylibAudioBackend();
         Log.Info("audio: " + (AudioSystem.Backend.Available ? "device ready" : "no device, silent") + $" {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
+        if (!o.Headless && !AudioSystem.Backend.Available && !o.Verbose)
+            Console.WriteLine("No sound device found: Tavoria plays silently.");
 
         var scene = new Scene();
         scene.SetScreenSize(backend.Width, backend.Height);
@@ -109,6 +132,8 @@ public static class Program
         while (!backend.ShouldClose)
         {
             float dt = backend.BeginFrame();
+            // A window resized since the last frame is laid out again before this frame's logic runs.
+            scene.SetScreenSize(backend.Width, backend.Height);
             runner?.BeforeFrame();
             if (runner?.QuitRequested == true) break;
             scene.Tick(dt);
@@ -142,8 +167,30 @@ public static class Program
         lifecycle.Quit();
         Prefs.Flush();
         host?.Shutdown();
+        if (backend is RaylibBackend keep) keep.State.Save(dataDir);
         AudioSystem.Backend.Dispose();
-        return 0;
+        int code = 0;
+        if (runner != null && runner.ErrorCount > 0)
+        {
+            Console.Error.WriteLine($"script: {runner.ErrorCount} command(s) could not act (see the lines above)");
+            code = ScriptErrorExitCode;
+        }
+        if (o.Strict && StrictResult(scene) != 0) code = StrictFailure;
+        return code;
+    }
+
+    /// <summary>The exit code of a strict run that met a problem (the same as a script's that could not act).</summary>
+    public const int StrictFailure = 3;
+
+    /// <summary>0 when nothing threw and every name was found; else <see cref="StrictFailure"/>, with each problem printed once.</summary>
+    private static int StrictResult(Scene scene)
+    {
+        var problems = Tavoria.Scenes.StrictCheck.Problems(scene);
+        if (problems.Count == 0) return 0;
+        Console.Error.WriteLine($"strict: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}");
+        foreach (var p in problems) Console.Error.WriteLine("  " + p);
+        Log.Info($"strict: {problems.Count} problems");
+        return StrictFailure;
     }
 
     /// <summary>The folder of the data folder holding the pictures the host's local server serves.</summary>

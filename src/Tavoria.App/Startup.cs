@@ -41,6 +41,7 @@ public static class Startup
         {
             sw.Restart();
             bool built = Tavoria.Scenes.Galleries.Gallery.Build(o.Gallery, scene);
+            new GameObject("WindowKeys").AddComponent<Engine.UI.WindowKeys>();
             Log.Info($"gallery built in {sw.ElapsedMilliseconds} ms");
             if (!built)
                 throw new ArgumentException($"no gallery named '{o.Gallery}' (there are: {string.Join(", ", Tavoria.Scenes.Galleries.Gallery.Names)})");

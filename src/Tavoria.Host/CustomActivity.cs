@@ -19,7 +19,14 @@ public sealed class CustomActivity
     public const int EventMemory = 500;
 
     /// <summary>The running host; null until <see cref="Install"/>.</summary>
-    public static CustomActivity? INSTANCE;
+    public static CustomActivity? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // One host per engine context (the app has one context; each test its own).
+    private static readonly RunLocal<CustomActivity?> instance = new();
 
     private readonly Scene? scene;
     private readonly HostArt? art;

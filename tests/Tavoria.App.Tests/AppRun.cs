@@ -9,6 +9,17 @@ internal static class AppRun
 
     public static bool HasXvfb => File.Exists("/usr/bin/xvfb-run");
 
+    /// <summary>The repository's root: the folder above the test binaries that holds Tavoria.slnx.</summary>
+    public static string RepoRoot
+    {
+        get
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Tavoria.slnx"))) return d.FullName;
+            throw new DirectoryNotFoundException("no Tavoria.slnx above " + AppContext.BaseDirectory);
+        }
+    }
+
     /// <summary>Runs the app with the arguments (under Xvfb when <paramref name="window"/>), returning exit code and output.</summary>
     public static (int Code, string Out, string Err) Run(bool window, params string[] args)
     {

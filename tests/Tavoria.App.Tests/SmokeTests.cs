@@ -6,17 +6,6 @@ public class SmokeTests
 {
     public static TheoryData<string> Galleries => new() { "easing", "widgets", "dots" };
 
-    public static TheoryData<string> AllGalleries => new() { "easing", "widgets", "dots", "board", "hud", "feedback", "popups", "settings", "play", "gems", "map", "adventurepopups", "reward", "friends", "friendposes" };
-
-    [Theory]
-    [MemberData(nameof(AllGalleries))]
-    public void GalleryRunsHeadless(string name)
-    {
-        var data = AppRun.TempDir();
-        var (code, _, err) = AppRun.Run(false, "--headless", "--gallery", name, "--frames", "120", "--data-dir", data);
-        Assert.True(code == 0, err);
-    }
-
     [Theory]
     [MemberData(nameof(Galleries))]
     public void GalleryScreenshotShowsAPicture(string name)
@@ -30,7 +19,11 @@ public class SmokeTests
         Assert.Equal((540, 960), (w, h));
         Assert.True(colours > 200, $"the screenshot looks blank ({colours} colours)");
     }
+}
 
+/// <summary>Progress kept by one run is there for the next.</summary>
+public class RestartTests
+{
     [Fact]
     public void TutorialThenClassicPlayIsKeptAcrossARestart()
     {
@@ -58,7 +51,60 @@ public class SmokeTests
         Assert.Contains("move 3 piece=", output);
         Assert.Matches("score=[1-9]", Kept(output));
     }
+}
 
+/// <summary>
+/// Strict runs: every gallery the app knows and the game itself run headless without a hook that throws or
+/// a name the scene should hold that is missing; a problem makes the run fail and names itself.
+/// </summary>
+public class StrictRunTests
+{
+    [Fact]
+    public void EveryGalleryAndTheGameRunStrict()
+    {
+        var runs = Tavoria.Scenes.Galleries.Gallery.Names
+            // 30 s: the galleries that cycle go round once
+            .Select(g => (what: "--gallery " + g, args: new[] { "--gallery", g, "--frames", "1800" }))
+            // 50 s of the game from a first launch: the loading screen, then the tutorial
+            .Append((what: "the game", args: new[] { "--frames", "3000" }))
+            .ToList();
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        // Half the cores: the app's other tests (the kill test's runs) go on beside these.
+        Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, run =>
+        {
+            var args = new[] { "--headless", "--strict", "--data-dir", AppRun.TempDir(), "--seed", "3" }.Concat(run.args).ToArray();
+            var (code, _, err) = AppRun.Run(false, args);
+            if (code != 0) failures.Add($"{run.what} exited {code}:\n{err}");
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f)));
+    }
+
+    [Fact]
+    public void NewcomerScriptRunsStrict()
+    {
+        var data = AppRun.TempDir();
+        var (code, output, err) = AppRun.Run(false, "--headless", "--strict", "--data-dir", data, "--seed", "2", "--size", "720x1280",
+            "--script", Path.Combine(AppRun.RepoRoot, "docs", "scripts", "newcomer.script"));
+        Assert.True(code == 0, $"exited {code}:\n{err}");
+        Assert.Contains("state score=", output);
+    }
+
+    [Fact]
+    public void AProblemFailsTheRunAndIsNamed()
+    {
+        // A script's click on an object the scene does not hold is a missed name like any other.
+        var data = AppRun.TempDir();
+        var script = Path.Combine(data, "miss.script");
+        File.WriteAllText(script, "wait 0.2\nclick NoSuchButton\nwait 0.2\n");
+        var (code, _, err) = AppRun.Run(false, "--headless", "--strict", "--gallery", "widgets", "--data-dir", data, "--script", script);
+        Assert.Equal(Program.StrictFailure, code);
+        Assert.Contains("missing click target NoSuchButton", err);
+    }
+}
+
+/// <summary>The command line refuses what it does not know.</summary>
+public class CommandLineTests
+{
     [Fact]
     public void UnknownOptionIsRefusedWithAMessage()
     {

@@ -1,3 +1,4 @@
-// Several engine services (the log, the preference store, the host bridge, the clock) are static;
-// tests that touch them must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs in its own engine context (the store, the log, the bridge, the clock, the scene: see
+// EngineContext), so test classes run side by side; the media tests, which share the one window and
+// audio device, run alone after them (MediaCollection).
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

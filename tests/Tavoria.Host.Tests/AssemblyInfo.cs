@@ -1,3 +1,3 @@
-// The host bridge, the preference store and the log are static; tests that touch them must not
-// run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs in its own engine context (the bridge, the store, the log and the running host: see
+// EngineContext), so test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

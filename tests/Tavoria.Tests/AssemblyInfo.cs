@@ -1,2 +1,3 @@
-// The engine's statics (the running scene, time, input, the log) are shared; tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs in its own engine context (the store, the log, the bridge, the scene and its singletons:
+// see EngineContext), so test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

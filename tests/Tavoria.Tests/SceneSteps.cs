@@ -3,16 +3,19 @@ using Tavoria.Engine;
 
 namespace Tavoria.Tests;
 
-/// <summary>Ways of stepping a headless scene that several test rigs share.</summary>
+/// <summary>Ways of stepping a headless scene, for tests without a rig; they mean what <see cref="SceneRig"/>'s steps mean.</summary>
 public static class SceneSteps
 {
-    public const float Frame = 1f / 60;
+    public const float Frame = SceneRig.Frame;
 
-    /// <summary>Steps frames of at most a quarter second until game time reaches <paramref name="seconds"/>.</summary>
+    /// <summary>
+    /// Frames of 1/60 s until game time since the scene started reaches <paramref name="seconds"/>; the last
+    /// frame is shortened so that the time lands on it.
+    /// </summary>
     public static void RunUntil(Scene scene, float seconds)
     {
         while (Time.TimeSinceStartPrecise < seconds - 1e-6)
-            scene.Tick((float)Math.Min(0.25, seconds - Time.TimeSinceStartPrecise));
+            scene.Tick((float)Math.Min(Frame, seconds - Time.TimeSinceStartPrecise));
     }
 
     /// <summary>A press and release at a point of the 1080 x 1920 reference layout (origin at the centre, y up), a frame each.</summary>

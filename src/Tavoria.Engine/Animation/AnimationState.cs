@@ -145,10 +145,15 @@ public sealed class AnimationState
         if (track < 0)
         {
             Log.Info($"skeleton {Data.Name}: no track {track} for animation {name}");
+            Scene.Miss("animation track", track + " " + name, "skeleton " + Data.Name);
             return null;
         }
         var anim = Data.FindAnimation(name);
-        if (anim == null) Log.Info($"skeleton {Data.Name}: no animation {name}");
+        if (anim == null)
+        {
+            Log.Info($"skeleton {Data.Name}: no animation {name}");
+            Scene.Miss("animation", name, "skeleton " + Data.Name);
+        }
         return anim;
     }
 

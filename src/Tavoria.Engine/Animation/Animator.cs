@@ -58,6 +58,7 @@ public sealed class Animator : Component
         if (clip == null)
         {
             Log.Info($"animator on {GameObject.Name}: no clip {name}");
+            GameObject.Scene.ReportMiss("animator clip", name, Transform.PathName);
             return false;
         }
         Begin(clip);
@@ -137,7 +138,10 @@ public sealed class Animator : Component
                 if (ClipEnd != null) GameObject.Scene.Safe(() => ClipEnd?.Invoke(this, clip));
             }
             else if (ev is { } e && !MethodCaller.Call(GameObject, e.Method, e.Argument))
+            {
                 Log.Info($"animator event {e.Method} on {GameObject.Name} has no receiver");
+                GameObject.Scene.ReportMiss("receiver", e.Method, Transform.PathName);
+            }
         }
     }
 
@@ -152,7 +156,11 @@ public sealed class Animator : Component
         foreach (var curve in clip.Curves)
         {
             var target = curve.Path.Length == 0 ? Transform : Transform.Find(curve.Path);
-            if (target == null) continue;
+            if (target == null)
+            {
+                GameObject.Scene.ReportMiss("animated path", curve.Path, Transform.PathName + " clip " + clip.Name);
+                continue;
+            }
             var v = curve.Sample(t);
             switch (curve.Property)
             {

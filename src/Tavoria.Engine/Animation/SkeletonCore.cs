@@ -55,6 +55,7 @@ internal sealed class SkeletonCore
         if (data == null || !data.HasSkin(name))
         {
             Log.Info($"skeleton {data?.Name ?? Owner}: no skin {name}");
+            Scene.Miss("skin", name, "skeleton " + (data?.Name ?? Owner));
             return false;
         }
         Skin = name;

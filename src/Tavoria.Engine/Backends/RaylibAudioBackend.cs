@@ -47,9 +47,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public RaylibAudioBackend()
     {
+        NativeLog.Install();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Raylib.InitAudioDevice();
+            // The system's sound library reports every device it tries on the error stream: into the log with it.
+            NativeLog.CaptureErrorStream("sound: ", Raylib.InitAudioDevice);
             ownsDevice = Raylib.IsAudioDeviceReady();
         }
         if (!Raylib.IsAudioDeviceReady())

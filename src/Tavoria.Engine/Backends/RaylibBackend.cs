@@ -8,9 +8,10 @@ namespace Tavoria.Engine.Backends;
 
 /// <summary>
 /// A resizable native window drawn with the GPU: portrait 9:16 sized to fit the screen unless a size is
-/// given, high-DPI aware, aiming at 120 frames a second.
+/// given or a kept window state is restored, high-DPI aware, aiming at 120 frames a second. It goes to
+/// borderless fullscreen on its monitor and back, and reports its windowed place for keeping.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IFrameStats
+public sealed class RaylibBackend : IBackend, IScreenControl, IFrameStats
 {
     private readonly FrameBuilder builder = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -20,14 +21,26 @@ public sealed class RaylibBackend : IBackend, IFrameStats
     private Vector2 lastPointer = new(-1, -1);
     private readonly TextureResidency textures = new(new RaylibTextureDevice());
     private static readonly (KeyboardKey Ray, Key Key)[] KeyMap = BuildKeyMap();
+    private ScreenRect windowed;
 
-    public RaylibBackend(string title, int? width = null, int? height = null, int targetFps = 120)
+    /// <param name="restore">The window as it was last time (placed on the monitors that exist now); ignored when a size is given.</param>
+    /// <param name="fullscreen">Start in fullscreen whatever the kept state says.</param>
+    public RaylibBackend(string title, int? width = null, int? height = null, int targetFps = 120, WindowState? restore = null, bool fullscreen = false)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width ?? 540, height ?? 960, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
-        if (width == null || height == null)
+        var monitors = Monitors();
+        if ((width == null || height == null) && restore != null && monitors.Count > 0)
+        {
+            var r = WindowState.Fit(restore.rect(), monitors);
+            Raylib.SetWindowSize(r.Width, r.Height);
+            Raylib.SetWindowPosition(r.X, r.Y);
+            Services.Log.Info($"window: restored {r.Width}x{r.Height} at {r.X},{r.Y}" + (restore.fullscreen ? ", fullscreen" : ""));
+            fullscreen |= restore.fullscreen;
+        }
+        else if (width == null || height == null)
         {
             int monitor = Raylib.GetCurrentMonitor();
             int mh = Raylib.GetMonitorHeight(monitor), mw = Raylib.GetMonitorWidth(monitor);
@@ -37,15 +50,65 @@ public sealed class RaylibBackend : IBackend, IFrameStats
                 int h = (int)(mh * 0.9f);
                 int w = h * 9 / 16;
                 if (w > mw * 0.95f) { w = (int)(mw * 0.95f); h = w * 16 / 9; }
+                var at = Raylib.GetMonitorPosition(monitor);
                 Raylib.SetWindowSize(w, h);
-                Raylib.SetWindowPosition((mw - w) / 2, Math.Max(0, (mh - h) / 2));
+                Raylib.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + Math.Max(0, (mh - h) / 2));
             }
         }
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
         Raylib.SetTargetFPS(targetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
+        windowed = CurrentRect();
+        if (fullscreen) SetFullScreen(true);
         lastFrame = clock.Elapsed.TotalSeconds;
         settle = new ResizeWatch(Width, Height);
+    }
+
+    /// <summary>The monitors of the desktop, in screen points.</summary>
+    public static List<ScreenRect> Monitors()
+    {
+        var list = new List<ScreenRect>();
+        int n = Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (w > 0 && h > 0) list.Add(new ScreenRect((int)p.X, (int)p.Y, w, h));
+        }
+        return list;
+    }
+
+    private static ScreenRect CurrentRect()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new ScreenRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullScreen(bool on)
+    {
+        if (on == FullScreen) return;
+        if (on) windowed = CurrentRect();
+        // Borderless on the monitor the window is on; toggled back, the window returns to its place and size.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void Resize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        SetFullScreen(false);
+        Raylib.SetWindowSize(width, height);
+    }
+
+    /// <summary>The window to keep: its windowed place and size, and whether it is fullscreen now.</summary>
+    public WindowState State
+    {
+        get
+        {
+            var r = FullScreen ? windowed : CurrentRect();
+            return new WindowState { x = r.X, y = r.Y, width = r.Width, height = r.Height, fullscreen = FullScreen };
+        }
     }
 
     public bool Headless => false;
@@ -69,6 +132,7 @@ public sealed class RaylibBackend : IBackend, IFrameStats
 
     public float BeginFrame()
     {
+        if (!FullScreen && !Raylib.IsWindowMinimized()) windowed = CurrentRect();
         double now = clock.Elapsed.TotalSeconds;
         float dt = (float)(now - lastFrame);
         lastFrame = now;
@@ -206,6 +270,9 @@ public sealed class RaylibBackend : IBackend, IFrameStats
         for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
         for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
         for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        list.Add((KeyboardKey.LeftAlt, Key.Alt));
+        list.Add((KeyboardKey.RightAlt, Key.Alt));
+        list.Add((KeyboardKey.KpEnter, Key.Enter));
         return list.ToArray();
     }
 

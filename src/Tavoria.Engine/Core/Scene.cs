@@ -20,10 +20,15 @@ public sealed class Scene
     internal int componentCount;
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
 
-    /// <summary>Creates a scene and makes it the current one; time, input and the event system start afresh.</summary>
+    /// <summary>
+    /// Creates a scene and makes it the current one of the current <see cref="EngineContext"/>. What belonged
+    /// to the scene before it (time, input, every <see cref="SceneLocal{T}"/> such as the published
+    /// singletons) starts afresh; the store, the log and the bridge stay.
+    /// </summary>
     public Scene()
     {
-        Current = this;
+        Context = EngineContext.Current;
+        Context.BeginScene(this);
         Time.Reset();
         Input.Reset();
         Events = new EventSystem(this);
@@ -31,8 +36,11 @@ public sealed class Scene
         MessageDrain = d => Services.HostBridge.DrainMessages(d);
     }
 
-    /// <summary>The scene that is running.</summary>
-    public static Scene? Current { get; private set; }
+    /// <summary>The scene that is running in the current context.</summary>
+    public static Scene? Current => EngineContext.Current.Scene;
+
+    /// <summary>The context this scene runs in; its frames see it.</summary>
+    public EngineContext Context { get; }
 
     /// <summary>The orthographic main camera.</summary>
     public Camera Camera { get; }
@@ -56,8 +64,29 @@ public sealed class Scene
     /// <summary>Called when an exception escapes a hook; by default it is logged and the frame goes on.</summary>
     public Action<Exception>? OnException { get; set; }
 
-    /// <summary>Exceptions that escaped hooks, for tests.</summary>
+    /// <summary>Exceptions that escaped hooks, for tests and strict runs.</summary>
     public List<Exception> Errors { get; } = new();
+
+    private readonly List<SceneMiss> misses = new();
+    private readonly HashSet<SceneMiss> missSet = new();
+
+    /// <summary>
+    /// Lookups by name that found nothing although the scene should hold the name (a child, a drawing, a
+    /// clip, an animation or skin, an animated path, a message receiver), each once, in the order first met.
+    /// </summary>
+    public IReadOnlyList<SceneMiss> Misses => misses;
+
+    /// <summary>Records a lookup by name that found nothing; the first time, it is logged as "missing …".</summary>
+    public void ReportMiss(string kind, string name, string where)
+    {
+        var miss = new SceneMiss(kind, name, where);
+        if (!missSet.Add(miss)) return;
+        misses.Add(miss);
+        Services.Log.Info("missing " + miss);
+    }
+
+    /// <summary>Records a miss in the running scene, if there is one.</summary>
+    public static void Miss(string kind, string name, string where) => Current?.ReportMiss(kind, name, where);
 
     public void SetScreenSize(int width, int height)
     {
@@ -65,15 +94,21 @@ public sealed class Scene
         if (width == ScreenWidth && height == ScreenHeight) return;
         ScreenWidth = width;
         ScreenHeight = height;
-        UI.Canvas.RootCanvases(this); // refits every active canvas to the new screen
         ScreenResized?.Invoke();
     }
 
-    /// <summary>Raised when the screen size changes.</summary>
+    /// <summary>Raised when the screen size changes; active canvases listen to refit themselves. Handlers run in the order they were added.</summary>
     public event Action? ScreenResized;
 
     /// <summary>Steps one frame of <paramref name="dt"/> real seconds.</summary>
     public void Tick(float dt)
+    {
+        var outer = EngineContext.EnterFrame(Context);
+        try { Step(dt); }
+        finally { EngineContext.LeaveFrame(outer); }
+    }
+
+    private void Step(float dt)
     {
         Time.Advance(dt);
         Input.BeginFrame();
@@ -330,6 +365,7 @@ public sealed class Scene
         if (go == null)
         {
             Services.Log.Info($"SendMessage {objectName}.{method} has no receiver");
+            ReportMiss("receiver", objectName + "." + method, "host message");
             return;
         }
         bool delivered = false;
@@ -340,7 +376,11 @@ public sealed class Scene
             m = c.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
             if (m != null) { Safe(() => m.Invoke(c, null)); delivered = true; }
         }
-        if (!delivered) Services.Log.Info($"SendMessage {objectName}.{method} has no receiver");
+        if (!delivered)
+        {
+            Services.Log.Info($"SendMessage {objectName}.{method} has no receiver");
+            ReportMiss("receiver", objectName + "." + method, "host message");
+        }
     }
 
     internal void Safe(Action a)
@@ -356,4 +396,10 @@ public sealed class Scene
         Services.Log.Info("exception: " + e);
         OnException?.Invoke(e);
     }
+}
+
+/// <summary>A lookup by name that found nothing: what kind of thing was looked for, its name, and where.</summary>
+public readonly record struct SceneMiss(string Kind, string Name, string Where)
+{
+    public override string ToString() => $"{Kind} {Name} ({Where})";
 }

@@ -202,6 +202,28 @@ public class Transform
         return t;
     }
 
+    /// <summary>
+    /// <see cref="Find"/> for a child the scene should hold: a miss is reported to the scene (and so fails a
+    /// strict run) before null is returned.
+    /// </summary>
+    public Transform? FindExpected(string path)
+    {
+        var t = Find(path);
+        if (t == null) GameObject.Scene.ReportMiss("child", path, PathName);
+        return t;
+    }
+
+    /// <summary><see cref="FindDeep"/> for a descendant the scene should hold: a miss is reported to the scene.</summary>
+    public Transform? FindDeepExpected(string name)
+    {
+        var t = FindDeep(name);
+        if (t == null) GameObject.Scene.ReportMiss("child", name, PathName);
+        return t;
+    }
+
+    /// <summary>The names from the root down to this object, separated by '/'.</summary>
+    public string PathName => Parent == null ? Name : Parent.PathName + "/" + Name;
+
     /// <summary>Finds a descendant with the name at any depth, depth first.</summary>
     public Transform? FindDeep(string name)
     {

@@ -8,71 +8,76 @@ namespace Tavoria.Engine;
 /// </summary>
 public static class Input
 {
-    private static readonly Queue<InputEvent> queue = new();
-    private static readonly HashSet<Key> held = new(), pressed = new(), released = new();
-    private static bool buttonHeld, buttonDown, buttonUp, touchHeld;
+    private sealed class State
+    {
+        public readonly Queue<InputEvent> queue = new();
+        public readonly HashSet<Key> held = new(), pressed = new(), released = new();
+        public bool buttonHeld, buttonDown, buttonUp, touchHeld;
+        public Vector2 mousePosition;
+    }
+
+    private static readonly SceneLocal<State> state = new(() => new State());
+
+    private static State S => state.Value;
 
     /// <summary>The pointer in screen pixels, y down.</summary>
-    public static Vector2 MousePosition { get; private set; }
+    public static Vector2 MousePosition => S.mousePosition;
 
     /// <summary>How many touches are on the screen (0 or 1: one pointer drives the game).</summary>
-    public static int TouchCount => touchHeld ? 1 : 0;
+    public static int TouchCount => S.touchHeld ? 1 : 0;
 
     /// <summary>Queues an event for the next frame.</summary>
     public static void Queue(InputEvent e)
     {
+        var queue = S.queue;
         lock (queue) queue.Enqueue(e);
     }
 
-    public static bool GetMouseButton(int button = 0) => button == 0 && buttonHeld;
-    public static bool GetMouseButtonDown(int button = 0) => button == 0 && buttonDown;
-    public static bool GetMouseButtonUp(int button = 0) => button == 0 && buttonUp;
-    public static bool GetKey(Key k) => held.Contains(k);
-    public static bool GetKeyDown(Key k) => pressed.Contains(k);
-    public static bool GetKeyUp(Key k) => released.Contains(k);
+    public static bool GetMouseButton(int button = 0) => button == 0 && S.buttonHeld;
+    public static bool GetMouseButtonDown(int button = 0) => button == 0 && S.buttonDown;
+    public static bool GetMouseButtonUp(int button = 0) => button == 0 && S.buttonUp;
+    public static bool GetKey(Key k) => S.held.Contains(k);
+    public static bool GetKeyDown(Key k) => S.pressed.Contains(k);
+    public static bool GetKeyUp(Key k) => S.released.Contains(k);
 
-    internal static void Reset()
-    {
-        lock (queue) queue.Clear();
-        held.Clear(); pressed.Clear(); released.Clear();
-        buttonHeld = buttonDown = buttonUp = touchHeld = false;
-        MousePosition = Vector2.Zero;
-    }
+    internal static void Reset() => state.Value = new State();
 
     internal static void BeginFrame()
     {
-        pressed.Clear();
-        released.Clear();
-        buttonDown = buttonUp = false;
+        var s = S;
+        s.pressed.Clear();
+        s.released.Clear();
+        s.buttonDown = s.buttonUp = false;
     }
 
     /// <summary>Takes the queued events, updating state; pointer events are handed to <paramref name="pointer"/>.</summary>
     internal static void Drain(Action<InputEvent> pointer)
     {
+        var s = S;
         while (true)
         {
             InputEvent e;
-            lock (queue)
+            lock (s.queue)
             {
-                if (queue.Count == 0) return;
-                e = queue.Dequeue();
+                if (s.queue.Count == 0) return;
+                e = s.queue.Dequeue();
             }
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown:
-                    MousePosition = e.Point; buttonHeld = true; buttonDown = true; touchHeld = e.Touch;
+                    s.mousePosition = e.Point; s.buttonHeld = true; s.buttonDown = true; s.touchHeld = e.Touch;
                     break;
                 case InputEventKind.PointerMove:
-                    MousePosition = e.Point;
+                    s.mousePosition = e.Point;
                     break;
                 case InputEventKind.PointerUp:
-                    MousePosition = e.Point; buttonHeld = false; buttonUp = true; touchHeld = false;
+                    s.mousePosition = e.Point; s.buttonHeld = false; s.buttonUp = true; s.touchHeld = false;
                     break;
                 case InputEventKind.KeyDown:
-                    if (held.Add(e.Key)) pressed.Add(e.Key);
+                    if (s.held.Add(e.Key)) s.pressed.Add(e.Key);
                     break;
                 case InputEventKind.KeyUp:
-                    if (held.Remove(e.Key)) released.Add(e.Key);
+                    if (s.held.Remove(e.Key)) s.released.Add(e.Key);
                     break;
             }
             if (e.Kind is InputEventKind.PointerDown or InputEventKind.PointerMove or InputEventKind.PointerUp) pointer(e);

@@ -5,8 +5,14 @@ public static class GameClock
 {
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
-    /// <summary>The clock in use; the system clock unless replaced.</summary>
-    public static IClock Source { get; set; } = new SystemClock();
+    private static readonly RunLocal<IClock> source = new(() => new SystemClock());
+
+    /// <summary>The clock in use; the system clock unless replaced. Each engine context has its own.</summary>
+    public static IClock Source
+    {
+        get => source.Value;
+        set => source.Value = value;
+    }
 
     /// <summary>The local wall-clock time.</summary>
     public static DateTime Now => Source.Now;

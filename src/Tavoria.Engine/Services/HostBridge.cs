@@ -12,15 +12,30 @@ namespace Tavoria.Engine.Services;
 /// </summary>
 public static class HostBridge
 {
-    private static readonly object RegistryGate = new();
-    private static readonly Dictionary<string, Type> Classes = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<(Type, string, int), MethodInfo[]> MethodCache = new();
 
-    private static readonly object QueueGate = new();
-    private static List<HostMessage> pending = new();
+    // Each engine context has its own registry and queue; the members below reach the current one.
+    private sealed class State
+    {
+        public readonly object registryGate = new(), queueGate = new();
+        public readonly Dictionary<string, Type> classes = new(StringComparer.Ordinal);
+        public List<HostMessage> pending = new();
+        public bool enabled = true;
+    }
+
+    private static readonly RunLocal<State> state = new(() => new State());
+
+    private static object RegistryGate => state.Value.registryGate;
+    private static Dictionary<string, Type> Classes => state.Value.classes;
+    private static object QueueGate => state.Value.queueGate;
+    private static List<HostMessage> pending { get => state.Value.pending; set => state.Value.pending = value; }
 
     /// <summary>False when the game runs without a host (--no-host): nothing resolves and every call returns its fallback.</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled
+    {
+        get => state.Value.enabled;
+        set => state.Value.enabled = value;
+    }
 
     /// <summary>Makes a host class known under both its simple name and its full name.</summary>
     public static void Register(Type type)

@@ -9,8 +9,17 @@ namespace Tavoria.Engine.Services;
 /// </summary>
 public static class Notices
 {
-    private static readonly ConcurrentQueue<string> Queue = new();
-    private static readonly ConcurrentDictionary<string, bool> Told = new(StringComparer.Ordinal);
+    // Each engine context has its own messages (a run of the app, a test).
+    private sealed class State
+    {
+        public readonly ConcurrentQueue<string> queue = new();
+        public readonly ConcurrentDictionary<string, bool> told = new(StringComparer.Ordinal);
+    }
+
+    private static readonly RunLocal<State> state = new(() => new State());
+
+    private static ConcurrentQueue<string> Queue => state.Value.queue;
+    private static ConcurrentDictionary<string, bool> Told => state.Value.told;
 
     /// <summary>Queues a message for the player unless it was told already in this run.</summary>
     public static void Post(string text)

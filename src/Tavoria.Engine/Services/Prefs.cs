@@ -7,7 +7,8 @@ namespace Tavoria.Engine.Services;
 /// <see cref="Flush"/> writes at once, for quitting, pausing and losing focus. A write replaces the file
 /// atomically (temporary file, flushed to the device, renamed, the folder flushed) and keeps the previous
 /// good copy as "prefs.json.bak"; a damaged file falls back to a complete temporary file, then to that copy,
-/// and failing that to an empty store, with a log line. Nothing here throws to the game.
+/// and failing that to an empty store, with a log line. Nothing here throws to the game. Each
+/// <see cref="EngineContext"/> has its own store (in memory until opened) and its own writer.
 /// </summary>
 public static class Prefs
 {
@@ -18,7 +19,11 @@ public static class Prefs
     public const int MaxFileBytes = SafeFile.DefaultMaxBytes;
 
     /// <summary>How long the writer waits after a save is asked for, so that the saves of one move make one write.</summary>
-    public static TimeSpan WriteBehindDelay { get; set; } = TimeSpan.FromMilliseconds(100);
+    public static TimeSpan WriteBehindDelay
+    {
+        get => store.Value.writeBehindDelay;
+        set => store.Value.writeBehindDelay = value;
+    }
 
     /// <summary>A save that did not reach the disk: the folder and why.</summary>
     public sealed record SaveFailure(string Folder, string Reason);
@@ -26,23 +31,46 @@ public static class Prefs
     /// <summary>What the player and the console are told when saves start failing.</summary>
     public static string FailureText(SaveFailure f) => "Progress can't be saved: " + f.Reason + ".\nFolder: " + f.Folder;
 
-    // Gate guards the entries and the bookkeeping; FileGate makes writes to the folder one at a time.
-    // A thread that needs both takes FileGate first.
-    private static readonly object Gate = new();
-    private static readonly object FileGate = new();
-    private static Dictionary<string, object> entries = new(StringComparer.Ordinal);
-    private static string? folder;
-    private static long version, askedVersion, writtenVersion;
-    private static bool saveAsked, writing;
-    // Counts the save requests taken by a write, so the writer knows a burst it waits on was written by another.
-    private static long requestsTaken;
-    // True while the main file on disk is known to hold a whole store; only such a file may become the backup copy.
-    private static bool mainIsGood;
-    // Bumped by every open and detach, so that a write of an older store leaves the new one's bookkeeping alone.
-    private static int generation;
-    private static SaveFailure? failure;
-    private static int failureRuns;
-    private static Thread? writer;
+    // Each engine context has its own store, with its own writer thread; the members below reach the
+    // current context's (the writer thread belongs to the context that started it).
+    private sealed class Store
+    {
+        // Gate guards the entries and the bookkeeping; FileGate makes writes to the folder one at a time.
+        // A thread that needs both takes FileGate first.
+        public readonly object gate = new(), fileGate = new();
+        public Dictionary<string, object> entries = new(StringComparer.Ordinal);
+        public string? folder;
+        public long version, askedVersion, writtenVersion;
+        public bool saveAsked, writing;
+        // Counts the save requests taken by a write, so the writer knows a burst it waits on was written by another.
+        public long requestsTaken;
+        // True while the main file on disk is known to hold a whole store; only such a file may become the backup copy.
+        public bool mainIsGood;
+        // Bumped by every open and detach, so that a write of an older store leaves the new one's bookkeeping alone.
+        public int generation;
+        public SaveFailure? failure;
+        public int failureRuns;
+        public Thread? writer;
+        public TimeSpan writeBehindDelay = TimeSpan.FromMilliseconds(100);
+    }
+
+    private static readonly RunLocal<Store> store = new(() => new Store());
+
+    private static object Gate => store.Value.gate;
+    private static object FileGate => store.Value.fileGate;
+    private static Dictionary<string, object> entries { get => store.Value.entries; set => store.Value.entries = value; }
+    private static string? folder { get => store.Value.folder; set => store.Value.folder = value; }
+    private static long version { get => store.Value.version; set => store.Value.version = value; }
+    private static long askedVersion { get => store.Value.askedVersion; set => store.Value.askedVersion = value; }
+    private static long writtenVersion { get => store.Value.writtenVersion; set => store.Value.writtenVersion = value; }
+    private static bool saveAsked { get => store.Value.saveAsked; set => store.Value.saveAsked = value; }
+    private static bool writing { get => store.Value.writing; set => store.Value.writing = value; }
+    private static long requestsTaken { get => store.Value.requestsTaken; set => store.Value.requestsTaken = value; }
+    private static bool mainIsGood { get => store.Value.mainIsGood; set => store.Value.mainIsGood = value; }
+    private static int generation { get => store.Value.generation; set => store.Value.generation = value; }
+    private static SaveFailure? failure { get => store.Value.failure; set => store.Value.failure = value; }
+    private static int failureRuns { get => store.Value.failureRuns; set => store.Value.failureRuns = value; }
+    private static Thread? writer { get => store.Value.writer; set => store.Value.writer = value; }
 
     /// <summary>The data folder in use, or null when the store lives in memory only.</summary>
     public static string? Folder { get { lock (Gate) return folder; } }
@@ -253,7 +281,13 @@ public static class Prefs
     private static void StartWriter()
     {
         if (writer != null) return;
-        writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
+        // The writer serves the store of the context that asked for it, whatever flow that thread carries.
+        var context = EngineContext.Current;
+        writer = new Thread(() =>
+        {
+            EngineContext.EnterFrame(context);
+            WriterLoop();
+        }) { IsBackground = true, Name = "prefs writer" };
         writer.Start();
     }
 

@@ -7,8 +7,14 @@ namespace Tavoria.Engine.Services;
 /// </summary>
 public static class ResourceFiles
 {
-    /// <summary>The folder that holds the resources; defaults to "Resources" beside the program.</summary>
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    private static readonly RunLocal<string> root = new(() => Path.Combine(AppContext.BaseDirectory, "Resources"), keptOnRestart: true);
+
+    /// <summary>The folder that holds the resources; defaults to "Resources" beside the program. Each engine context has its own.</summary>
+    public static string Root
+    {
+        get => root.Value;
+        set => root.Value = value;
+    }
 
     /// <summary>The largest resource file read.</summary>
     public const int MaxBytes = SafeFile.DefaultMaxBytes;

@@ -50,8 +50,14 @@ public sealed class ScriptedRandom : IRandomSource
 /// <summary>The engine's one random source, behind <c>Random(n)</c>.</summary>
 public static class Rng
 {
-    /// <summary>The source in use; replaceable.</summary>
-    public static IRandomSource Source { get; set; } = new SeededRandom();
+    private static readonly RunLocal<IRandomSource> source = new(() => new SeededRandom());
+
+    /// <summary>The source in use; replaceable. Each engine context has its own.</summary>
+    public static IRandomSource Source
+    {
+        get => source.Value;
+        set => source.Value = value;
+    }
 
     /// <summary>A uniform integer in [0, n).</summary>
     public static int Range(int n) => Source.Next(n);

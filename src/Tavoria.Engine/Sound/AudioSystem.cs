@@ -5,8 +5,17 @@ namespace Tavoria.Engine.Audio;
 /// <summary>The sound device in use (silent until the app sets one) and the clips loaded into it.</summary>
 public static class AudioSystem
 {
-    private static IAudioBackend backend = new SilentAudioBackend();
-    private static ConditionalWeakTable<AudioClip, AudioHandle> handles = new();
+    // Each engine context has its own device and handles.
+    private sealed class State
+    {
+        public IAudioBackend backend = new SilentAudioBackend();
+        public ConditionalWeakTable<AudioClip, AudioHandle> handles = new();
+    }
+
+    private static readonly RunLocal<State> state = new(() => new State());
+
+    private static IAudioBackend backend { get => state.Value.backend; set => state.Value.backend = value; }
+    private static ConditionalWeakTable<AudioClip, AudioHandle> handles { get => state.Value.handles; set => state.Value.handles = value; }
 
     public static IAudioBackend Backend
     {

@@ -13,6 +13,8 @@ public sealed class Canvas : Component
     /// <summary>Higher orders draw above lower ones, and are hit first.</summary>
     public int SortOrder { get; set; }
 
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -24,23 +26,48 @@ public sealed class Canvas : Component
         Refresh();
     }
 
-    protected internal override void OnEnable() => Refresh();
+    private Scene? listening;
+
+    // A canvas refits itself when the screen changes size (and before every frame is drawn).
+    protected internal override void OnEnable()
+    {
+        Refresh();
+        listening = GameObject.Scene;
+        listening.ScreenResized += Refresh;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (listening != null) listening.ScreenResized -= Refresh;
+        listening = null;
+    }
 
     /// <summary>Fits the canvas rectangle to the screen.</summary>
     public void Refresh()
     {
-        var scene = Scene.Current!;
+        var scene = GameObject.Scene;
         var scaler = GameObject.GetComponent<CanvasScaler>();
         float sf = scaler?.ComputeScaleFactor(scene.ScreenWidth, scene.ScreenHeight) ?? 1f;
         ScaleFactor = sf;
         var rt = GameObject.RectTransform!;
-        var size = new Vector2(scene.ScreenWidth / sf, scene.ScreenHeight / sf);
-        if (rt.Parent == null && (rt.SizeDelta != size || rt.AnchoredPosition != Vector2.Zero))
+        float width = scaler?.LayoutWidth(scene.ScreenWidth, scene.ScreenHeight) ?? scene.ScreenWidth;
+        var size = new Vector2(width / sf, scene.ScreenHeight / sf);
+        // The size follows the screen; a position the layout gave the canvas (an offset of the whole screen) stays.
+        if (rt.Parent == null && (rt.SizeDelta != size || rt.AnchorMin != Centre || rt.AnchorMax != Centre || rt.Pivot != Centre))
         {
-            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-            rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.AnchorMin = rt.AnchorMax = Centre;
+            rt.Pivot = Centre;
             rt.SizeDelta = size;
-            rt.AnchoredPosition = Vector2.Zero;
+        }
+    }
+
+    /// <summary>The whole screen in canvas units (wider than the canvas's own rectangle when its scaler keeps a column).</summary>
+    public Vector2 ScreenSize
+    {
+        get
+        {
+            var s = Scene.Current!;
+            return new Vector2(s.ScreenWidth / ScaleFactor, s.ScreenHeight / ScaleFactor);
         }
     }
 

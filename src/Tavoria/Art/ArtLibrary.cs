@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
@@ -19,14 +20,15 @@ namespace Tavoria.Art;
 /// </summary>
 public static partial class ArtLibrary
 {
-    private static readonly Dictionary<(string, float, float), Sprite> cache = new();
+    // Shared by every scene of the process (tests build headless scenes side by side), hence concurrent.
+    private static readonly ConcurrentDictionary<(string, float, float), Sprite> cache = new();
     // Sprites drawn only whole (by skeletons), which may be trimmed and packed onto shared sheets.
-    private static readonly Dictionary<(string, float), Sprite> parts = new();
+    private static readonly ConcurrentDictionary<(string, float), Sprite> parts = new();
     private static Task<Packed>? packing;
     private static float packingScale;
     private static int sheets;
-    private static readonly Dictionary<string, string?> sources = new();
-    private static readonly Dictionary<string, Vector2> sizes = new();
+    private static readonly ConcurrentDictionary<string, string?> sources = new();
+    private static readonly ConcurrentDictionary<string, Vector2> sizes = new();
     private static readonly List<Rescaled> rescaling = new();
     private static readonly HashSet<Texture> retiring = new();
     // The rooms of small drawings on the shared atlas, given back when their sprite takes other pixels.
@@ -188,17 +190,20 @@ public static partial class ArtLibrary
     {
         if (sources.TryGetValue(name, out var known) && known == svg) return;
         sources[name] = svg;
-        sizes.Remove(name);
+        sizes.TryRemove(name, out _);
     }
 
     /// <summary>The SVG text of a drawing by name ("dot_t1_0"), or null.</summary>
     public static string? Source(string name)
     {
-        if (sources.TryGetValue(name, out var s)) return s;
-        using var stream = typeof(ArtLibrary).Assembly.GetManifestResourceStream("svg/" + name + ".svg");
-        s = stream == null ? null : new StreamReader(stream).ReadToEnd();
-        sources[name] = s;
-        if (s == null) Log.Info("art: no drawing named " + name);
+        if (!sources.TryGetValue(name, out var s))
+        {
+            using var stream = typeof(ArtLibrary).Assembly.GetManifestResourceStream("svg/" + name + ".svg");
+            s = stream == null ? null : new StreamReader(stream).ReadToEnd();
+            sources[name] = s;
+            if (s == null) Log.Info("art: no drawing named " + name);
+        }
+        if (s == null) Engine.Scene.Miss("drawing", name, "art");
         return s;
     }
 
@@ -261,6 +266,8 @@ public static partial class ArtLibrary
     /// </summary>
     public static Sprite Get(string name, float width = 0, Vector4 border = default, Vector2? pivot = null)
     {
+        // A drawing that does not exist is a miss in every scene that asks for it, cached sprite or not.
+        if (sources.TryGetValue(name, out var known) && known == null) Engine.Scene.Miss("drawing", name, "art");
         var native = NativeSize(name);
         if (width <= 0) width = native.X;
         float k = width / native.X;
@@ -289,6 +296,7 @@ public static partial class ArtLibrary
     /// </summary>
     public static Sprite GetPart(string name, float width = 0)
     {
+        if (sources.TryGetValue(name, out var known) && known == null) Engine.Scene.Miss("drawing", name, "art");
         var native = NativeSize(name);
         if (width <= 0) width = native.X;
         if (parts.TryGetValue((name, width), out var sprite)) return sprite;

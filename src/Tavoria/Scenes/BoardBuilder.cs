@@ -43,9 +43,9 @@ public static class BoardBuilder
         panelSprite.Sprite = ArtLibrary.Get("board_panel", 760, new Vector4(48, 48, 48, 48));
         panelSprite.SortingOrder = -20;
 
-        new GameObject("Templates", go.Transform);
+        new GameObject(Board.NAME_TEMPLATES, go.Transform);
 
-        var gemTarget = new GameObject("GemTarget", go.Transform);
+        var gemTarget = new GameObject(Board.NAME_GEM_TARGET, go.Transform);
         gemTarget.Transform.LocalPosition = new Vector3(0, 4.4f, 0);
         var gemSprites = DotTemplate.GemSprites(false);
         // The counters the gems fly to; the HUD moves them into its gem slots. Each rests at the scale its
@@ -66,7 +66,7 @@ public static class BoardBuilder
             var backSprite = back.AddComponent<SpriteRenderer>();
             backSprite.Sprite = counterWell;
             backSprite.SortingOrder = 3;
-            var sprite = new GameObject("Sprite", counter.Transform);
+            var sprite = new GameObject(Gem.NAME_SPRITE, counter.Transform);
             sprite.AddComponent<SpriteRenderer>().SortingOrder = 4;
         }
         // The gem counters show only in gem levels.
@@ -74,7 +74,7 @@ public static class BoardBuilder
 
         for (int i = 0; i < 3; i++)
         {
-            var slotGo = new GameObject("SpawnSlot" + i, go.Transform);
+            var slotGo = new GameObject(Board.NAME_SPAWN_SLOT + i, go.Transform);
             slotGo.Transform.Position = new Vector3(SlotX[i], SlotY, 0);
             // The slot's scale is its touch area (the small-screen layout rescales it).
             slotGo.Transform.LocalScale = new Vector3(SlotTouch.X, SlotTouch.Y, 1);

@@ -24,23 +24,53 @@ public static class GameCommands
 
     public static void Register(ScriptRunner runner)
     {
-        runner.Register("drag", w => DragCommand(w));
-        runner.Register("hover", w => DragCommand(w, release: false));
+        runner.Register("drag", w => DragCommand(w, runner.Fail));
+        runner.Register("hover", w => DragCommand(w, runner.Fail, release: false));
         runner.Register("release", _ => Release());
         runner.Register("autoplay", w => Autoplay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print));
         runner.Register("carelessplay", w => Autoplay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print,
             new System.Random(w.Length > 2 ? int.Parse(w[2], CultureInfo.InvariantCulture) : 1)));
         runner.Register("state", _ => StateCommand(runner.Print));
+        runner.Register("screen", _ => ScreenCommand(runner.Print));
+        runner.Register("keyplay", w => KeyPlay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print));
+        runner.Register("carelesskeyplay", w => KeyPlay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print,
+            new System.Random(w.Length > 2 ? int.Parse(w[2], CultureInfo.InvariantCulture) : 1)));
     }
 
-    private static IEnumerator DragCommand(string[] w, bool release = true)
+    private static IEnumerator DragCommand(string[] w, Action<string> fail, bool release = true)
     {
-        if (Board.INSTANCE is not { } board) yield break;
         int slot = int.Parse(w[1], CultureInfo.InvariantCulture);
         int row = int.Parse(w[2], CultureInfo.InvariantCulture);
         int col = int.Parse(w[3], CultureInfo.InvariantCulture);
-        var drag = Drag(board, slot, row, col, release: release);
+        if (Board.INSTANCE is not { } board || !board.GameObject.ActiveInHierarchy)
+        {
+            fail("no board to drag on");
+            yield break;
+        }
+        var drag = Drag(board, slot, row, col, release: release, fail: fail);
         while (drag.MoveNext()) yield return null;
+    }
+
+    private static IEnumerator ScreenCommand(Action<string> print)
+    {
+        print(Screen());
+        yield break;
+    }
+
+    /// <summary>
+    /// "screen NAME popups=A,B": what the player sees (loading, map, home, board, or none) and the open popups
+    /// by object name, in the order they opened.
+    /// </summary>
+    public static string Screen()
+    {
+        var ui = UIController.INSTANCE;
+        if (ui == null) return "screen none popups=";
+        string name = ui.loadingUI?.ActiveInHierarchy == true ? "loading"
+            : ui.isShowAdventureMap() ? "map"
+            : ui.homeUI?.ActiveInHierarchy == true ? "home"
+            : ui.boardGame?.ActiveInHierarchy == true ? "board" : "none";
+        var popups = ui.listPopup.Where(p => p != null && !p.Destroyed).Select(p => p.Name);
+        return $"screen {name} popups={string.Join(",", popups)}";
     }
 
     private static IEnumerator StateCommand(Action<string> print)
@@ -52,20 +82,21 @@ public static class GameCommands
     /// <summary>
     /// Presses on the slot's centre, moves the pointer over <paramref name="frames"/> frames so that the
     /// piece's root lands on the centre of cell (row, col), and releases there (unless <paramref name="release"/> is false).
-    /// One step per frame: yield, then tick the scene.
+    /// One step per frame: yield, then tick the scene. A drag that cannot start is told to <paramref name="fail"/> (the log by default).
     /// </summary>
-    public static IEnumerator Drag(Board board, int slot, int row, int col, int frames = DragFrames, bool release = true)
+    public static IEnumerator Drag(Board board, int slot, int row, int col, int frames = DragFrames, bool release = true, Action<string>? fail = null)
     {
+        fail ??= m => Log.Info("drag: " + m);
         if (slot < 0 || slot >= board.listSpawnSlots.Count || row is < 0 or > 7 || col is < 0 or > 7)
         {
-            Log.Info($"drag: no slot {slot} or cell ({row}, {col})");
+            fail($"no slot {slot} or cell ({row}, {col})");
             yield break;
         }
         var spawn = board.listSpawnSlots[slot];
         var piece = spawn.item;
         if (piece == null || piece.IsDestroyed || piece.GameObject.DestroyRequested || board.mapSlot[row, col] is not { } cell)
         {
-            Log.Info($"drag: slot {slot} holds no piece");
+            fail($"slot {slot} holds no piece");
             yield break;
         }
         var cam = Engine.Scene.Current!.Camera;
@@ -148,6 +179,59 @@ public static class GameCommands
         }
         var last = Settle();
         while (last.MoveNext()) yield return null;
+    }
+
+    /// <summary>
+    /// Plays up to <paramref name="count"/> pieces with the keys alone, as a person at the keyboard would: the
+    /// slot's digit, an arrow press a frame for each cell to the target, then Enter. The targets are chosen as
+    /// <see cref="Autoplay"/> chooses them (carelessly with <paramref name="careless"/>). Stops at game over.
+    /// </summary>
+    public static IEnumerator KeyPlay(int count, Action<string>? print = null, System.Random? careless = null)
+    {
+        for (int n = 0; n < count; n++)
+        {
+            var settle = Settle();
+            while (settle.MoveNext()) yield return null;
+            if (Board.INSTANCE is not { } board) yield break;
+            if (board.isLocking)
+            {
+                print?.Invoke("keyplay: game over after " + n + " pieces");
+                yield break;
+            }
+            if ((careless != null ? ChooseCareless(board, careless) : Choose(board)) is not { } move)
+            {
+                print?.Invoke("keyplay: nothing fits after " + n + " pieces");
+                yield break;
+            }
+            string name = board.listSpawnSlots[move.slot].item?.itemName ?? "?";
+            int before = board.score;
+            foreach (var step in Tap(Key.Digit1 + move.slot)) yield return step;
+            if (board.keyItem == null)
+            {
+                print?.Invoke($"keyplay: slot {move.slot} could not be taken");
+                yield break;
+            }
+            var (r, c) = board.keyCell;
+            for (; c < move.c; c++) foreach (var step in Tap(Key.Right)) yield return step;
+            for (; c > move.c; c--) foreach (var step in Tap(Key.Left)) yield return step;
+            for (; r < move.r; r++) foreach (var step in Tap(Key.Up)) yield return step;
+            for (; r > move.r; r--) foreach (var step in Tap(Key.Down)) yield return step;
+            foreach (var step in Tap(Key.Enter)) yield return step;
+            var settled = Settle();
+            while (settled.MoveNext()) yield return null;
+            print?.Invoke($"key move {n + 1} piece={name} slot={move.slot} at={move.r},{move.c} gained={board.score - before} score={board.score} combo={board.combo}");
+        }
+        var last = Settle();
+        while (last.MoveNext()) yield return null;
+    }
+
+    /// <summary>A key pressed for one frame and let go, as the window reports it.</summary>
+    public static IEnumerable<object?> Tap(Key key)
+    {
+        Input.Queue(InputEvent.KeyPress(key));
+        yield return null;
+        Input.Queue(InputEvent.KeyRelease(key));
+        yield return null;
     }
 
     /// <summary>Waits until the board has no delayed step left, is not appearing and offers its pieces (or is locked).</summary>
@@ -240,7 +324,7 @@ public static class GameCommands
     /// </summary>
     public static string State(Board board)
     {
-        int best = PlayUI.INSTANCE is { } hud ? hud.getHighscore() : Prefs.GetInt("highscore", 0);
+        int best = PlayUI.INSTANCE is { } hud ? hud.getHighscore() : Prefs.GetInt(PlayUI.KEY_HIGHSCORE, 0);
         var names = board.listPreBlock.Select(p => p.getItemName());
         var sb = new StringBuilder();
         sb.Append(CultureInfo.InvariantCulture,

@@ -40,12 +40,12 @@ public static class HomeBuilder
     /// <summary>Builds the home screen "HomeUI" with its <see cref="HomeUI"/>; <paramref name="onPlay"/> runs on Play.</summary>
     public static HomeUI Build(Action onPlay)
     {
-        var root = SceneKit.Canvas("HomeUI", SortOrder);
+        var root = SceneKit.FittedCanvas("HomeUI", SortOrder);
         root.SetActive(false);
         var t = root.Transform;
         var centre = new Vector2(0.5f, 0.5f);
 
-        var logo = SceneKit.Ui("Logo", t, centre, LogoAt, new Vector2(Logo.Width, 260));
+        var logo = SceneKit.Ui(HomeUI.NAME_LOGO, t, centre, LogoAt, new Vector2(Logo.Width, 260));
         logo.AddComponent<SkeletonGraphic>().Skeleton = Logo.Data;
 
         var stage = SceneKit.Ui("Stage", t, centre, CharactorAt, new Vector2(10, 10));
@@ -110,7 +110,7 @@ public static class HomeBuilder
         panel.Type = ImageType.Sliced;
         var b = cover.Transform;
 
-        var thumb = SceneKit.Image("Thumb", b, "adv_thumb_1", new Vector2(-260, 6));
+        var thumb = SceneKit.Image("Thumb", b, AdventureManager.listAdventureInfo[0].adventureThumb, new Vector2(-260, 6));
         thumb.GameObject.AddComponent<HttpImage>();
         var name = SceneKit.Label("Name", b, "", new Vector2(90, 62), 54, new Vector2(480, 70));
         name.OutlineColor = PopupKit.Ink;

@@ -23,6 +23,9 @@ public static class HudBuilder
 
     private static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
 
+    /// <summary>The widest width/height the HUD lays out at: a tablet's 3:4.</summary>
+    public const float MaxAspect = 0.75f;
+
     /// <summary>
     /// Builds the HUD canvas "GameUI" with its <see cref="PlayUI"/>, started with the classic layout. With
     /// <paramref name="gemCounters"/> (the board's counters, by gem colour) the gem slots count for those
@@ -32,13 +35,15 @@ public static class HudBuilder
     public static PlayUI Build(Engine.Scene scene, HudArt art, IReadOnlyList<GameObject>? gemCounters = null)
     {
         var root = SceneKit.Canvas("GameUI", SortOrder);
+        // On windows wider than a tablet the HUD keeps a tablet's column over the board, not the window's corners.
+        root.GetComponent<CanvasScaler>()!.MaxAspect = MaxAspect;
         // Built inactive so the HUD's enable hook sees the finished tree.
         root.SetActive(false);
         var ui = root.Transform;
         var hud = new Holder();
 
         // Classic layout.
-        var classic = Stretch("Classic", ui);
+        var classic = Stretch(PlayUI.NAME_CLASSIC, ui);
         SceneKit.Image("Crown", classic, "crown", new Vector2(110, -66), new Vector2(96, 80), TopLeft);
         var best = NumberTemplate.Build("BestNumber", classic, new Vector2(110, -140), 62, anchor: TopLeft);
         hud.hscoreText = HiddenText("BestText", classic, "0");
@@ -46,7 +51,7 @@ public static class HudBuilder
         mirror.source = hud.hscoreText;
         mirror.target = best;
 
-        hud.scoreImageNumber = NumberTemplate.Build("Score", classic, new Vector2(0, -215), 140, anchor: Top);
+        hud.scoreImageNumber = NumberTemplate.Build(PlayUI.NAME_SCORE, classic, new Vector2(0, -215), 140, anchor: Top);
         hud.scoreImageNumber.currentNum = 0;
         hud.scoreText = HiddenText("ScoreText", classic, "0");
 
@@ -56,19 +61,19 @@ public static class HudBuilder
         cd.SetActive(false);
 
         // Adventure layout: level, score bar or gem counters.
-        var adventure = Stretch("Adventure", ui);
+        var adventure = Stretch(PlayUI.NAME_ADVENTURE, ui);
         adventure.GameObject.SetActive(false);
         hud.levelText = SceneKit.Label("Level", adventure, "1", new Vector2(0, -80), 60, new Vector2(300, 80), Top);
         BuildScoreTarget(adventure, hud);
         BuildGemTarget(adventure, hud, gemCounters);
 
         // Character icon, its notification dot above it, and the settings button.
-        var holder = SceneKit.Ui("Achievement", ui, TopLeft, new Vector2(112, -262), new Vector2(120, 120));
+        var holder = SceneKit.Ui(PlayUI.NAME_ACHIEVEMENT, ui, TopLeft, new Vector2(112, -262), new Vector2(120, 120));
         holder.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
         holder.AddComponent<Button>().OnClick += () => UIController.INSTANCE?.showAchievementChoosePopup();
         if (art.icon != null)
         {
-            var icon = SceneKit.Ui("Icon", holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
+            var icon = SceneKit.Ui(PlayUI.NAME_ICON, holder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
             icon.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
             icon.AddComponent<SkeletonGraphic>().Skeleton = art.icon;
         }
@@ -102,7 +107,7 @@ public static class HudBuilder
 
     private static void BuildScoreTarget(Transform adventure, Holder hud)
     {
-        var target = SceneKit.Ui("ScoreTarget", adventure, Top, new Vector2(0, -220), new Vector2(640, 120));
+        var target = SceneKit.Ui(PlayUI.NAME_SCORE_TARGET, adventure, Top, new Vector2(0, -220), new Vector2(640, 120));
         var t = target.Transform;
         var track = SceneKit.Ui("Track", t, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(560, 44));
         var back = track.AddComponent<Image>();
@@ -128,7 +133,7 @@ public static class HudBuilder
 
     private static void BuildGemTarget(Transform adventure, Holder hud, IReadOnlyList<GameObject>? counters)
     {
-        var gems = SceneKit.Ui("GemTarget", adventure, Top, new Vector2(0, -220), new Vector2(700, 130));
+        var gems = SceneKit.Ui(PlayUI.NAME_GEM_TARGET, adventure, Top, new Vector2(0, -220), new Vector2(700, 130));
         var t = gems.Transform;
         for (int i = 0; i < 5; i++)
         {
@@ -139,9 +144,9 @@ public static class HudBuilder
                 well.Sprite = ArtLibrary.Get("slot_well", 120, new Vector4(72, 72, 72, 72));
                 well.Type = ImageType.Sliced;
             }
-            var count = NumberTemplate.Build("Score", slot.Transform, new Vector2(0, -56), 44);
+            var count = NumberTemplate.Build(PlayUI.NAME_SCORE, slot.Transform, new Vector2(0, -56), 44);
             count.currentNum = 0;
-            SceneKit.Image("Completed", slot.Transform, "sparkle", new Vector2(30, -36), new Vector2(54, 54)).GameObject.SetActive(false);
+            SceneKit.Image(PlayUI.NAME_COMPLETED, slot.Transform, "sparkle", new Vector2(30, -36), new Vector2(54, 54)).GameObject.SetActive(false);
             hud.listTargetPos.Add(slot);
         }
         if (counters != null)

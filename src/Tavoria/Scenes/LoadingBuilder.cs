@@ -24,7 +24,7 @@ public static class LoadingBuilder
     /// <summary>Builds the active loading screen "Loading".</summary>
     public static GameObject Build()
     {
-        var root = SceneKit.Canvas("Loading", SortOrder);
+        var root = SceneKit.FittedCanvas("Loading", SortOrder);
         var t = root.Transform;
         var centre = new Vector2(0.5f, 0.5f);
 

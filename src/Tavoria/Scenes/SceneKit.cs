@@ -12,6 +12,12 @@ public static class SceneKit
     /// <summary>The layout every screen is made for, in reference units.</summary>
     public static readonly Vector2 Reference = new(1080, 1920);
 
+    /// <summary>
+    /// Height kept free of controls at the bottom of the screen, reference units: the host's advert banner
+    /// lies there (it is this tall on a canvas fitted by width on tall windows and by height on wide ones).
+    /// </summary>
+    public const float BannerRoom = 120;
+
     /// <summary>Sets the camera so that one world unit is a hundred reference units and the reference height fills the screen.</summary>
     public static void SetupCamera(Engine.Scene scene)
     {
@@ -42,6 +48,17 @@ public static class SceneKit
         go.AddComponent<CanvasScaler>().ReferenceResolution = Reference;
         go.GetComponent<CanvasScaler>()!.Match = match;
         go.AddComponent<Canvas>().SortOrder = sortOrder;
+        return go;
+    }
+
+    /// <summary>
+    /// A canvas whose whole reference layout stays on every screen: fitted by width on tall windows and by
+    /// height on wide ones, centred (screens that are one picture: home, loading, covers).
+    /// </summary>
+    public static GameObject FittedCanvas(string name, int sortOrder)
+    {
+        var go = Canvas(name, sortOrder);
+        go.GetComponent<CanvasScaler>()!.Mode = ScaleMode.Expand;
         return go;
     }
 

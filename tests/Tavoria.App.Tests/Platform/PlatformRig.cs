@@ -12,7 +12,11 @@ using Tavoria.Scripts.UI;
 
 namespace Tavoria.App.Tests.Platform;
 
-/// <summary>The tests here share the engine's statics (scene, bridge, store, log): one at a time.</summary>
+/// <summary>
+/// The tests here have each their own engine context (scene, bridge, store, log) but run alone, after the
+/// app's other tests: they start real loopback servers and race the wall clock, and on a busy machine the
+/// banner's picture can ask the image server before the preloaded one is in (seen when they ran alongside).
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class PlatformCollection
 {
@@ -77,28 +81,11 @@ public sealed class PlatformRig : IDisposable
         Assert.NotNull(host.ImageServer);
     }
 
+    /// <summary>The one reset (<see cref="EngineContext.Restart"/>), with the random source seeded with 7.</summary>
     public static void ResetStatics()
     {
-        Prefs.UseMemoryOnly();
-        HostBridge.Reset();
-        GameClock.Source = new SystemClock();
-        UIController.INSTANCE = null;
-        UIController.DEBUGGING = false;
-        AdsManager.INSTANCE = null;
-        NativeManager.INSTANCE = null;
-        AnalyticManager.INSTANCE = null;
-        NetworkChecker.INSTANCE = null;
-        AdventureManager.INSTANCE = null;
-        Board.INSTANCE = null;
-        PlayUI.INSTANCE = null;
-        LocalHttpPreload.INSTANCE = null;
-        AudioController.INSTANCE = null;
-        ComboController.INSTANCE = null;
-        CustomActivity.INSTANCE = null;
-        AudioSystem.Backend = new SilentAudioBackend();
+        EngineContext.Restart();
         Rng.Source = new SeededRandom(7);
-        Time.TimeScale = 1f;
-        Log.Clear();
     }
 
     public LocalHttpPreload preload => LocalHttpPreload.INSTANCE ?? GameObject.Find("LocalHttpPreload")!.GetComponent<LocalHttpPreload>()!;

@@ -7,7 +7,10 @@ namespace Tavoria.Engine.Tests.Core;
 public class Probe : Component
 {
     /// <summary>What every probe has seen, in order. Reset by <see cref="SceneTest"/>.</summary>
-    public static List<string> Journal { get; } = new();
+    public static List<string> Journal => journal.Value;
+
+    // Each test has its own (see EngineContext).
+    private static readonly RunLocal<List<string>> journal = new(() => new List<string>());
 
     /// <summary>Runs once on the next frame tick, then is cleared.</summary>
     public Action? OnNextUpdate { get; set; }

@@ -1,7 +1,7 @@
 namespace Tavoria.Engine.Tests.Media;
 
 /// <summary>
-/// Media tests read the shared log and, under a display, the single Raylib window and audio
+/// Media tests use, under a display, the single Raylib window and audio
 /// device: they run alone, after the parallel tests.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -5,6 +5,7 @@ using Tavoria.Engine.UI;
 namespace Tavoria.Engine.Tests.Rendering;
 
 /// <summary>Nothing under a full-screen opaque layer is drawn (or uploaded).</summary>
+[Collection(RenderingCollection.Name)]
 public sealed class OcclusionTests
 {
     private static Sprite Made(string name, bool opaque) =>

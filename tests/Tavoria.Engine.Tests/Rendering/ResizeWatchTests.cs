@@ -2,6 +2,7 @@ using Tavoria.Engine.Backends;
 
 namespace Tavoria.Engine.Tests.Rendering;
 
+[Collection(RenderingCollection.Name)]
 public sealed class ResizeWatchTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Tavoria.Engine.Rendering;
 namespace Tavoria.Engine.Tests.Rendering;
 
 /// <summary>Small drawings and texts on shared pages: apart, with their own pixels, rooms reused, written when shown.</summary>
+[Collection(RenderingCollection.Name)]
 public sealed class SharedAtlasTests
 {
     private sealed class Device : ITextureDevice

@@ -5,6 +5,7 @@ using Tavoria.Engine.UI;
 namespace Tavoria.Engine.Tests.Rendering;
 
 /// <summary>Texts are made at the size they rest at on their canvas, not at every size an animation passes through.</summary>
+[Collection(RenderingCollection.Name)]
 public sealed class TextSizeTests : IDisposable
 {
     private sealed class Recorder : ITextRasterizer

@@ -5,6 +5,7 @@ using Tavoria.Engine.Rendering;
 namespace Tavoria.Engine.Tests.Rendering;
 
 /// <summary>What a backend keeps of a texture: the device copy only, for as long as something shows it.</summary>
+[Collection(RenderingCollection.Name)]
 public sealed class TextureResidencyTests
 {
     private sealed class Device : ITextureDevice

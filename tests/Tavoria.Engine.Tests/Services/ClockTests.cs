@@ -2,7 +2,6 @@ using Tavoria.Engine.Services;
 
 namespace Tavoria.Engine.Tests.Services;
 
-[Collection("Static")]
 public class ClockTests
 {
     [Theory]

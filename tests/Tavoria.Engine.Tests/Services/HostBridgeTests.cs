@@ -5,8 +5,21 @@ namespace Tavoria.Engine.Tests.Services;
 /// <summary>A host class as the desktop host would provide it.</summary>
 public class FakeActivity
 {
-    public static FakeActivity? INSTANCE;
-    public static int Constructed;
+    public static FakeActivity? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    public static int Constructed
+    {
+        get => made.Value;
+        set => made.Value = value;
+    }
+
+    // Each test has its own (see EngineContext).
+    private static readonly RunLocal<FakeActivity?> instance = new();
+    private static readonly RunLocal<int> made = new();
 
     public readonly List<string> Calls = new();
 
@@ -36,7 +49,6 @@ public class NoDefaultConstructor
     public NoDefaultConstructor(int x) { }
 }
 
-[Collection("Static")]
 public sealed class HostBridgeTests : IDisposable
 {
     public HostBridgeTests()

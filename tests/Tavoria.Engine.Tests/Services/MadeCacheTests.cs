@@ -3,6 +3,7 @@ using Tavoria.Engine.Services;
 namespace Tavoria.Engine.Tests.Services;
 
 /// <summary>Things made at start-up, kept in the data folder: read back whole and right, or not at all.</summary>
+[Collection(Tavoria.Engine.Tests.Rendering.RenderingCollection.Name)]
 public sealed class MadeCacheTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tavoria-cache-" + Guid.NewGuid().ToString("N"));

@@ -3,7 +3,6 @@ using Tavoria.Engine.Services;
 
 namespace Tavoria.Engine.Tests.Services;
 
-[Collection("Static")]
 public sealed class PrefsTests : IDisposable
 {
     private readonly TempFolder dir = new();

@@ -6,6 +6,7 @@ using Tavoria.Engine.UI;
 using Tavoria.Scripts.Model;
 using Tavoria.Scenes.Maps;
 using Tavoria.Scripts.AdventureMap;
+using Tavoria.Scripts.UI;
 using Tavoria.Tests.Startup;
 
 namespace Tavoria.Tests.Adventure;
@@ -14,7 +15,7 @@ namespace Tavoria.Tests.Adventure;
 /// The game scene past its loading screen with an adventure map opened through the screen controller, and
 /// handles on the map's parts. The small map has three anchors at levels 1, 10 and 20, each with a picture.
 /// </summary>
-public sealed class MapRig
+public sealed class MapRig : IDisposable
 {
     /// <summary>Three anchors, at levels 1, 10 and 20, each holding a picture; 19 levels.</summary>
     public static readonly MapDescription Small = MapBuilder.Descriptions[0] with
@@ -38,9 +39,11 @@ public sealed class MapRig
         // launch, so the game does not open a map of its own.
         game = new StartupRig(prefs: () =>
         {
-            Prefs.SetInt("highscore", AdventureManager.ADVENTURE_SCORE);
-            Prefs.SetInt("first_playgame", 0);
+            Prefs.SetInt(PlayUI.KEY_HIGHSCORE, AdventureManager.ADVENTURE_SCORE);
+            Prefs.SetInt(UIController.KEY_FIRST_PLAYGAME, 0);
         });
+        // The small map puts a picture on each of its three anchors; map 1 has two drawn.
+        game.Tolerate(MapBuilder.Descriptions[0].art + "_pic_3");
         game.RunToHandOver();
     }
 
@@ -77,4 +80,6 @@ public sealed class MapRig
     public string? RunnerAnimation => map.runner?.AnimationState.GetCurrent(0)?.Animation;
 
     public static Vector2 Pos(GameObject go) => go.RectTransform!.AnchoredPosition;
+
+    public void Dispose() => game.Dispose();
 }

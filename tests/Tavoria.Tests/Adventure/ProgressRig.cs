@@ -2,6 +2,7 @@ using Tavoria.Engine;
 using Tavoria.Engine.Services;
 using Tavoria.Scenes;
 using Tavoria.Scripts.Model;
+using Tavoria.Scripts.UI;
 using Tavoria.Tests.Flow;
 
 namespace Tavoria.Tests.Adventure;
@@ -10,7 +11,7 @@ namespace Tavoria.Tests.Adventure;
 /// The adventure manager in a headless scene with the real home screen (its banner wired to the manager)
 /// and the screen controller, on a manual clock. Statics are reset; the first frame has run.
 /// </summary>
-public sealed class ProgressRig
+public sealed class ProgressRig : IDisposable
 {
     /// <summary>The local time the clock starts at.</summary>
     public static readonly DateTime Start = new(2025, 3, 1, 12, 0, 0);
@@ -28,17 +29,10 @@ public sealed class ProgressRig
         {
             clock = new ManualClock(Start);
             GameClock.Source = clock;
-            Prefs.SetInt("highscore", best);
+            Prefs.SetInt(PlayUI.KEY_HIGHSCORE, best);
             prefs?.Invoke();
-            manager = new GameObject("AdventureManager").AddComponent<AdventureManager>();
+            manager = AdventureBuilder.Build(withMaps ? AdventureManager.listAdventureId.Select(Map).ToList() : Array.Empty<Template>());
             HomeBuilder.Build(() => { });
-            if (withMaps)
-            {
-                manager.dinoMap = Map("map1");
-                manager.carMap = Map("map2");
-                manager.map3 = Map("map3");
-                manager.map4 = Map("map4");
-            }
         });
     }
 
@@ -61,4 +55,6 @@ public sealed class ProgressRig
 
     /// <summary>The tick at <see cref="Start"/>, before any rig exists.</summary>
     public static int StartTick => (int)GameClock.ToTimeTick(Start);
+
+    public void Dispose() => flow.Dispose();
 }

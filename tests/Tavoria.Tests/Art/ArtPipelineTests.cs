@@ -9,6 +9,7 @@ namespace Tavoria.Tests.Art;
 /// The art made for a window: sprites come back at once with their size, their pixels are made off the
 /// caller's thread, small drawings share pages, and a new scale makes everything again before swapping it in.
 /// </summary>
+[Collection(ArtCollection.Name)]
 public sealed class ArtPipelineTests : IDisposable
 {
     private readonly IDisposable art = ArtLibrary.Scoped(1f, headless: false);

@@ -13,6 +13,7 @@ namespace Tavoria.Tests.Art;
 /// The game scene with art made (at a small scale, to be quick): while the loading screen shows, the art of
 /// every screen is asked for, so that opening the screens afterwards asks for no drawing it had not.
 /// </summary>
+[Collection(ArtCollection.Name)]
 public sealed class PreparedArtTests : IDisposable
 {
     private IDisposable art = ArtLibrary.Scoped(0.2f, headless: false);

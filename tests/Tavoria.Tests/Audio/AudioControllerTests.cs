@@ -219,12 +219,13 @@ public class AudioControllerTests
     [Fact]
     public void MissingChildrenAreSkipped()
     {
+        var removed = new[] { "Pickup", "GemBlast", "ButtonPoc", "BG" };
         var rig = new AudioRig(() =>
         {
-            foreach (var name in new[] { "Pickup", "GemBlast", "ButtonPoc", "BG" })
+            foreach (var name in removed)
                 Tavoria.Engine.GameObject.Destroy(Tavoria.Engine.GameObject.Find(name));
             Tavoria.Engine.Scene.Current!.FlushDestroys();
-        });
+        }, removed);
         rig.MapShown = true;
 
         rig.Audio.playPickup();
@@ -238,5 +239,7 @@ public class AudioControllerTests
         Assert.Empty(rig.Audio.listCachePickup);
         Assert.Equal(new[] { "Drop" }, rig.Played);
         Assert.Empty(rig.Scene.Errors);
+        // Skipped, but not silently: each missing child is a miss the scene reports.
+        Assert.Equal(removed.Order(), rig.Scene.Misses.Select(m => m.Name).Order());
     }
 }

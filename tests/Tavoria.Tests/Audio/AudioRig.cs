@@ -10,11 +10,9 @@ namespace Tavoria.Tests.Audio;
 /// A headless scene holding the built audio controller over a recording backend. Frames advance
 /// the scene and the backend's clock together; the start hook has run once the rig is made.
 /// </summary>
-internal sealed class AudioRig
+internal sealed class AudioRig : SceneRig
 {
-    public const float Frame = 1f / 60;
-
-    public readonly Scene Scene;
+    public Scene Scene => scene;
     public readonly SilentAudioBackend Backend = new();
     public readonly AudioController Audio;
 
@@ -22,13 +20,14 @@ internal sealed class AudioRig
     public bool MapShown { get; set; }
 
     /// <param name="beforeStart">Runs on a fresh, empty preference store before the start hook.</param>
-    public AudioRig(Action? beforeStart = null)
+    /// <param name="removed">Children the test takes away on purpose: their misses are expected.</param>
+    public AudioRig(Action? beforeStart = null, IEnumerable<string>? removed = null)
     {
+        foreach (var name in removed ?? Array.Empty<string>()) Tolerate(name);
         Prefs.UseMemoryOnly();
         Log.Clear();
-        Time.TimeScale = 1f;
         AudioSystem.Backend = Backend;
-        Scene = new Scene();
+        NewScene();
         Audio = AudioBuilder.Build();
         Audio.isShowAdventureMap = () => MapShown;
         beforeStart?.Invoke();
@@ -36,14 +35,8 @@ internal sealed class AudioRig
         Backend.ClearEvents();
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Scene.Tick(Frame);
-            Backend.Update(Frame);
-        }
-    }
+    /// <summary>The device's clock moves with the scene's.</summary>
+    protected override void AfterFrame(float dt) => Backend.Update(dt);
 
     /// <summary>Runs whole frames for about <paramref name="seconds"/> of game time.</summary>
     public void Run(double seconds) => Frames((int)Math.Round(seconds / Frame));

@@ -9,28 +9,21 @@ using Tavoria.Scripts.UI;
 namespace Tavoria.Tests.Boards;
 
 /// <summary>The real board built by the scene builder, headless, with helpers to set cells and offer pieces.</summary>
-public sealed class BoardScene
+public sealed class BoardScene : SceneRig
 {
-    public const float Dt = 1f / 60;
+    public const float Dt = Frame;
 
-    public Scene Scene { get; }
+    public Scene Scene => scene;
     public Scripts.Model.Board Board { get; }
 
     private BoardScene(IRandomSource random, bool tutorialDone, string? saved)
     {
-        Scripts.Model.Board.INSTANCE = null;
-        UIController.INSTANCE = null;
-        PlayUI.INSTANCE = null;
-        ComboController.INSTANCE = null;
-        AudioController.INSTANCE = null;
         Rng.Source = random;
-        Scene = new Scene { MessageDrain = null };
-        Scene.SetScreenSize(1080, 1920);
-        SceneKit.SetupCamera(Scene);
+        NewScene(messages: false);
         Board = BoardBuilder.Build(Scene);
-        Scene.Tick(Dt);
-        if (tutorialDone) Prefs.SetInt("tutorial_finish", 1);
-        if (saved != null) Prefs.SetString("classic_data", saved);
+        Tick();
+        if (tutorialDone) Prefs.SetInt(Scripts.Model.Board.KEY_TUTORIAL_FINISH, 1);
+        if (saved != null) Prefs.SetString(Scripts.Model.Board.CLASSIC_DATA, saved);
         Board.loadClassic();
     }
 
@@ -46,7 +39,7 @@ public sealed class BoardScene
     /// <summary>The board loaded again on the store as it is now (a restart of the game).</summary>
     public static BoardScene Reopen(int seed = 2)
     {
-        var s = new BoardScene(new SeededRandom(seed), Prefs.GetInt("tutorial_finish") == 1, null);
+        var s = new BoardScene(new SeededRandom(seed), Prefs.GetInt(Scripts.Model.Board.KEY_TUTORIAL_FINISH) == 1, null);
         s.Run(0.1f);
         return s;
     }
@@ -58,18 +51,10 @@ public sealed class BoardScene
         return new BoardScene(new SeededRandom(seed), false, null);
     }
 
-    public void Tick() => Scene.Tick(Dt);
-
-    public void Run(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Dt);
-        for (int i = 0; i < frames; i++) Scene.Tick(Dt);
-    }
-
     /// <summary>Runs a routine one step a frame (the scripted pointer paths).</summary>
     public void Play(IEnumerator routine)
     {
-        while (routine.MoveNext()) Scene.Tick(Dt);
+        while (routine.MoveNext()) Tick();
     }
 
     /// <summary>Drags the piece of a slot so that its root lands on the cell, through queued pointer events, and lets the board settle.</summary>

@@ -7,10 +7,22 @@ namespace Tavoria.Tests.Flow;
 /// </summary>
 public sealed class CustomActivity
 {
-    public static CustomActivity? INSTANCE;
+    public static CustomActivity? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     /// <summary>How many instances were made (by the bridge or the test).</summary>
-    public static int constructed;
+    public static int constructed
+    {
+        get => made.Value;
+        set => made.Value = value;
+    }
+
+    // Each test has its own (see EngineContext).
+    private static readonly Tavoria.Engine.RunLocal<CustomActivity?> instance = new();
+    private static readonly Tavoria.Engine.RunLocal<int> made = new();
 
     public CustomActivity() => constructed++;
 

@@ -168,6 +168,9 @@ public class UIControllerTests : IDisposable
     public void CharacterLookups(string id, string name, int entry)
     {
         var rig = new FlowRig();
+        // Lists of the test's own in place of the built ones.
+        rig.ui.listAchievementSkeletonTemplate.Clear();
+        rig.ui.listCharactorSkeletonTemplate.Clear();
         var small = Enumerable.Range(0, 5).Select(i => new Template("s" + i, p => new GameObject("s", p))).ToList();
         var large = Enumerable.Range(0, 5).Select(i => new Template("l" + i, p => new GameObject("l", p))).ToList();
         rig.ui.listAchievementSkeletonTemplate.AddRange(small);
@@ -181,6 +184,8 @@ public class UIControllerTests : IDisposable
     public void CharactersNotDrawnYetGiveTheFirstTemplate()
     {
         var rig = new FlowRig();
+        rig.ui.listAchievementSkeletonTemplate.Clear();
+        rig.ui.listCharactorSkeletonTemplate.Clear();
         Assert.Null(rig.ui.getAchievementSkeleton("archivement1"));
         rig.ui.listAchievementSkeletonTemplate.Add(Tavoria.Scenes.Templates.CharacterTemplates.TRedSmallTemplate);
         rig.ui.listCharactorSkeletonTemplate.Add(Tavoria.Scenes.Templates.CharacterTemplates.TRedLargeTemplate);

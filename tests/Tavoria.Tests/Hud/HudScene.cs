@@ -14,12 +14,10 @@ namespace Tavoria.Tests.Hud;
 /// The HUD and the combo canvas built by their real builders on a 1080 x 1920 screen (100 pixels per world
 /// unit, the screen's centre at the world origin), over a board whose cells are 0.9 units apart.
 /// </summary>
-public sealed class HudScene
+public sealed class HudScene : SceneRig
 {
-    public const float Frame = 1f / 60;
     public const float Cell = 0.9f;
 
-    public readonly Scene scene;
     public readonly PlayUI hud;
     public readonly ComboController combo;
     public readonly Board board;
@@ -27,14 +25,8 @@ public sealed class HudScene
     public HudScene(int storedBest = 0)
     {
         Prefs.UseMemoryOnly();
-        if (storedBest > 0) Prefs.SetInt("highscore", storedBest);
-        PlayUI.INSTANCE = null;
-        ComboController.INSTANCE = null;
-        UIController.INSTANCE = null;
-        AudioController.INSTANCE = null;
-        AdventureManager.INSTANCE = null;
-        scene = new Scene();
-        SceneKit.SetupCamera(scene);
+        if (storedBest > 0) Prefs.SetInt(PlayUI.KEY_HIGHSCORE, storedBest);
+        NewScene();
         board = new Board { blockDistanceW = Cell, blockDistanceH = Cell };
         Board.INSTANCE = board;
         hud = HudBuilder.Build(scene, GameArt.Hud);
@@ -43,14 +35,7 @@ public sealed class HudScene
     }
 
     /// <summary>Runs one frame.</summary>
-    public void Step() => scene.Tick(Frame);
-
-    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
-    public void Run(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) Step();
-    }
+    public void Step() => Tick();
 
     /// <summary>
     /// Runs frames until a copy of the named template shows, and returns it as it was placed (before its

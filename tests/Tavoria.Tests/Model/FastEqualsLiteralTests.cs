@@ -5,7 +5,11 @@ using Tavoria.Tests.Reference;
 
 namespace Tavoria.Tests.Model;
 
-/// <summary>The fast generator against the literal reading, on states met in seeded games.</summary>
+/// <summary>
+/// The fast generator against the literal reading, on states met in seeded games: classic play here, the
+/// adventure schedules below. Each mode is a class of its own so that the three, each busy on every core,
+/// start alongside the rest of the tests instead of one after another.
+/// </summary>
 public class FastEqualsLiteralTests
 {
     /// <summary>Everything a generation leaves behind that must be identical.</summary>
@@ -44,16 +48,10 @@ public class FastEqualsLiteralTests
         return (outcome(g, log, random, combo), string.Join("\n", parts));
     }
 
-    public static IEnumerable<object[]> Modes() => new[]
-    {
-        new object[] { 0, 3000, 1 },
-        new object[] { NextBlockGenerator.TYPE_SCORE, 1200, 101 },
-        new object[] { NextBlockGenerator.TYPE_GEM, 1200, 201 },
-    };
+    [Fact]
+    public void FastGeneratorMatchesLiteralOnSeededClassicStates() => Check(0, 3000, 1);
 
-    [Theory]
-    [MemberData(nameof(Modes))]
-    public void FastGeneratorMatchesLiteralOnSeededGameStates(int levelType, int count, int seed)
+    internal static void Check(int levelType, int count, int seed)
     {
         var catalogue = Fixtures.catalogue;
         var states = Corpus.collect(catalogue, count, seed, levelType);
@@ -79,4 +77,16 @@ public class FastEqualsLiteralTests
         // The corpus must exercise the search, not only empty boards.
         Assert.True(searched > count / 4, $"only {searched} states found a chain");
     }
+}
+
+public class FastEqualsLiteralScoreLevelTests
+{
+    [Fact]
+    public void FastGeneratorMatchesLiteralOnSeededScoreLevelStates() => FastEqualsLiteralTests.Check(NextBlockGenerator.TYPE_SCORE, 1200, 101);
+}
+
+public class FastEqualsLiteralGemLevelTests
+{
+    [Fact]
+    public void FastGeneratorMatchesLiteralOnSeededGemLevelStates() => FastEqualsLiteralTests.Check(NextBlockGenerator.TYPE_GEM, 1200, 201);
 }

@@ -6,18 +6,16 @@ using Tavoria.Scripts.UI;
 namespace Tavoria.Tests.Popups;
 
 /// <summary>
-/// The popup rig with the adventure popups' templates, optionally the real board in level 3 of the
+/// The popup rig, optionally with the real board in level 3 of the
 /// shipped first adventure (of <paramref name="maxLevel"/> levels), and helpers to open and find them.
 /// </summary>
-public sealed class AdventureResultRig
+public sealed class AdventureResultRig : IDisposable
 {
     public readonly PopupRig rig;
 
     public AdventureResultRig(bool withBoard = false, int level = 3, int maxLevel = 20)
     {
         rig = new PopupRig(withBoard: withBoard);
-        rig.ui.adventureCompleteTemplate = AdventureCompletePopupBuilder.Template;
-        rig.ui.adventureTargetPopup = AdventureTargetPopupBuilder.Template;
         if (withBoard)
         {
             rig.board!.loadAdventure("map1", level, maxLevel);
@@ -60,4 +58,6 @@ public sealed class AdventureResultRig
         foreach (var name in path.Split('/')) t = t.Find(name) ?? throw new InvalidOperationException("no " + path);
         return t.GameObject;
     }
+
+    public void Dispose() => rig.Dispose();
 }

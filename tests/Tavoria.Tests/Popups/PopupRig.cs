@@ -12,10 +12,10 @@ using Tavoria.Tests.Flow;
 namespace Tavoria.Tests.Popups;
 
 /// <summary>
-/// The flow rig with the test host, every classic popup template, the built audio over a recording
-/// backend and, when asked, the real board in a classic game (tutorial done). Statics are reset.
+/// The flow rig with the test host, the built audio over a recording backend and, when asked, the real
+/// board in a classic game (tutorial done). The test's context is fresh.
 /// </summary>
-public sealed class PopupRig
+public sealed class PopupRig : IDisposable
 {
     // Lone holes on the diagonal and at (0, 2) and (2, 0): only single dots fit anywhere.
     private static readonly string[] cornered =
@@ -29,16 +29,11 @@ public sealed class PopupRig
 
     public PopupRig(bool withBoard = false, bool rewardedLoaded = true, int gameoverCount = 0, Action? beforeStart = null)
     {
-        ResetStatics();
-        AudioSystem.Backend = backend;
         flow = new FlowRig(host: true, beforeStart: r =>
         {
-            r.ui.reviveTemplate = RevivePopupBuilder.Template;
-            r.ui.overBestScoreTemplate = BestScorePopupBuilder.Template;
-            r.ui.noSpaceTemplate = NoSpaceBannerBuilder.Template;
-            r.ui.listAchievementSkeletonTemplate.AddRange(Scenes.Templates.CharacterTemplates.Small());
+            AudioSystem.Backend = backend;
             AudioBuilder.Build();
-            Prefs.SetInt("tutorial_finish", 1);
+            Prefs.SetInt(Board.KEY_TUTORIAL_FINISH, 1);
             Prefs.SetInt(UIController.KEY_GAMEOVER_COUNT, gameoverCount);
             beforeStart?.Invoke();
         });
@@ -53,21 +48,14 @@ public sealed class PopupRig
         backend.ClearEvents();
     }
 
-    /// <summary>Puts back the statics of the flow rig, the board's and the audio's.</summary>
-    public static void ResetStatics()
-    {
-        FlowRig.ResetStatics();
-        AudioController.INSTANCE = null;
-        ComboController.INSTANCE = null;
-        Time.TimeScale = 1f;
-        AudioSystem.Backend = new SilentAudioBackend();
-    }
+    /// <summary>The one reset (<see cref="SceneRig.ResetStatics"/>): a fresh context for the test.</summary>
+    public static void ResetStatics() => SceneRig.ResetStatics();
 
     public UIController ui => flow.ui;
     public CustomActivity Host => flow.Host;
 
     /// <summary>Runs whole frames of 1/60 s for about <paramref name="seconds"/> of game time.</summary>
-    public void Run(float seconds) => flow.Frames((int)MathF.Round(seconds / FlowRig.Frame));
+    public void Run(float seconds) => flow.Run(seconds);
 
     public void Click(Vector2 at) => flow.Click(at);
 
@@ -104,4 +92,6 @@ public sealed class PopupRig
     /// <summary>The live no-space banner on the popup layer, or null.</summary>
     public GameObject? Banner() =>
         ui.popupLayer.Children.Select(t => t.GameObject).FirstOrDefault(g => g.Name == "NoSpaceBanner" && !g.Destroyed);
+
+    public void Dispose() => flow.Dispose();
 }

@@ -20,7 +20,8 @@ public class NetworkCoverSceneTests
         var checker = NetworkChecker.INSTANCE!;
         var canvases = scene.Roots.Select(r => r.GameObject.GetComponent<Canvas>()).OfType<Canvas>().ToList();
         var own = checker.GetComponent<Canvas>()!;
-        Assert.All(canvases.Where(c => c != own), c => Assert.True(c.SortOrder < own.SortOrder, c.GameObject.Name));
+        // The keys' focus ring alone draws above it: it marks the cover's own button as well, and takes no input.
+        Assert.All(canvases.Where(c => c != own && c.GameObject.Name != "FocusRing"), c => Assert.True(c.SortOrder < own.SortOrder, c.GameObject.Name));
         Assert.False(checker.blackCover!.ActiveSelf);
         Assert.Same(AnalyticManager.INSTANCE, NativeManager.INSTANCE!.analyticManager);
     }

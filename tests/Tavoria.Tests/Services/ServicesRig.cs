@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavoria.Engine;
 using Tavoria.Engine.Services;
+using Tavoria.Scenes;
 using Tavoria.Scenes.Popups;
 using Tavoria.Scripts.Base;
 using Tavoria.Tests.Flow;
@@ -12,12 +13,9 @@ namespace Tavoria.Tests.Services;
 /// on "NativeManager", the network checker with its cover, in a headless scene on a manual clock.
 /// <see cref="Restart"/> builds them again over the same store, clock and host, as a new launch would.
 /// </summary>
-public sealed class ServicesRig
+public sealed class ServicesRig : SceneRig
 {
-    public const float Frame = 1f / 60;
-
     public readonly ManualClock clock;
-    public Scene scene = null!;
     public NativeManager native = null!;
     public AdsManager ads = null!;
     public AnalyticManager analytics = null!;
@@ -27,8 +25,7 @@ public sealed class ServicesRig
     /// <param name="host">Registers the recording host (online unless told otherwise) and makes it the running one.</param>
     public ServicesRig(DateTime now, bool host = true, bool online = true)
     {
-        FlowRig.ResetStatics();
-        Log.Clear();
+        ResetStatics();
         clock = new ManualClock(now);
         GameClock.Source = clock;
         if (host)
@@ -52,37 +49,26 @@ public sealed class ServicesRig
     public List<string> Events => Host.Calls.Where(c => c.Method == "sendEvent")
         .Select(c => string.Join(" ", c.Args.Select(a => a.ToString()))).ToList();
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) scene.Tick(Frame);
-    }
+    /// <summary>Frames of 1/60 s until this many more seconds of game time have passed, the last one shortened to land there.</summary>
+    public new void Run(float seconds) => Run((double)seconds);
 
     /// <summary>Steps frames of <paramref name="step"/> seconds until this many more seconds of game time have passed.</summary>
     public void Run(double seconds, float step = Frame)
     {
         double end = Time.TimeSinceStartPrecise + seconds;
         while (Time.TimeSinceStartPrecise < end - 1e-6)
-            scene.Tick((float)Math.Min(step, end - Time.TimeSinceStartPrecise));
+            Tick((float)Math.Min(step, end - Time.TimeSinceStartPrecise));
     }
-
-    /// <summary>A press and release at a point of the 1080 x 1920 reference layout (origin at the centre, y up).</summary>
-    public void Click(Vector2 reference) => SceneSteps.Click(scene, reference);
 
     private void Build()
     {
-        scene = new Scene();
-        scene.SetScreenSize(1080, 1920);
-        var services = new GameObject("NativeManager");
-        native = services.AddComponent<NativeManager>();
-        ads = services.AddComponent<AdsManager>();
-        native.adsManager = ads;
-        ads.nativeManager = native;
-        analytics = services.AddComponent<AnalyticManager>();
-        analytics.nativeManager = native;
-        analytics.adsManager = ads;
-        native.analyticManager = analytics;
-        notification = services.AddComponent<MNotification>();
-        checker = NetworkCoverBuilder.Build();
-        scene.Tick(Frame);
+        NewScene();
+        var services = ServicesBuilder.Build(preload: false);
+        native = services.native;
+        ads = services.ads;
+        analytics = services.analytics!;
+        notification = services.notification!;
+        checker = services.networkChecker!;
+        Tick();
     }
 }

@@ -15,43 +15,26 @@ namespace Tavoria.Tests.Settings;
 /// The whole game scene built by the scene builder, headless, with a classic game under way (the tutorial
 /// done), the test host registered, a seeded random source and a recording audio backend.
 /// </summary>
-public sealed class SettingsRig
+public sealed class SettingsRig : SceneRig
 {
-    public const float Frame = 1f / 60;
-
-    public readonly Scene scene;
     public readonly UIController ui;
 
     /// <param name="beforeBuild">Runs on the fresh store before the scene is built (stored settings, best score).</param>
     public SettingsRig(Action? beforeBuild = null, bool debugging = false)
     {
         ResetStatics();
+        Rng.Source = new SeededRandom(7);
         HostBridge.Register(typeof(CustomActivity));
         // An online host: the network checker's cover would otherwise take every touch after 5 s.
         CustomActivity.INSTANCE = new CustomActivity { networkEnabled = true };
         UIController.DEBUGGING = debugging;
-        Prefs.SetInt("tutorial_finish", 1);
+        Prefs.SetInt(Board.KEY_TUTORIAL_FINISH, 1);
         beforeBuild?.Invoke();
 
-        scene = new Scene { MessageDrain = d => HostBridge.DrainMessages(d) };
-        scene.SetScreenSize(1080, 1920);
-        SceneKit.SetupCamera(scene);
+        NewScene();
         ui = GameScene.Build(scene);
         // Through the loading screen's five seconds and the hand-over to the board.
         Run(6.5f);
-    }
-
-    /// <summary>Every static the scene touches, put back.</summary>
-    public static void ResetStatics()
-    {
-        FlowRig.ResetStatics();
-        AudioController.INSTANCE = null;
-        ComboController.INSTANCE = null;
-        BlockDot.theme = 1;
-        Rng.Source = new SeededRandom(7);
-        AudioSystem.Backend = new SilentAudioBackend();
-        Time.TimeScale = 1f;
-        Log.Clear();
     }
 
     public Board board => Board.INSTANCE!;
@@ -70,19 +53,6 @@ public sealed class SettingsRig
         return settings ?? throw new InvalidOperationException("settings did not open");
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) scene.Tick(Frame);
-    }
-
-    public void Run(float seconds) => Frames((int)MathF.Round(seconds / Frame));
-
-    /// <summary>Steps frames of at most a quarter second until game time reaches <paramref name="seconds"/>.</summary>
-    public void RunUntil(float seconds) => SceneSteps.RunUntil(scene, seconds);
-
-    /// <summary>A press and release at a point of the 1080 x 1920 reference layout (origin at the centre, y up).</summary>
-    public void Click(Vector2 reference) => SceneSteps.Click(scene, reference);
-
     /// <summary>A press of a control's centre, wherever the layout put it (canvas units are screen pixels at 1080 x 1920).</summary>
     public void Click(GameObject control)
     {
@@ -94,7 +64,7 @@ public sealed class SettingsRig
     {
         Input.Queue(InputEvent.KeyPress(Key.Escape));
         Input.Queue(InputEvent.KeyRelease(Key.Escape));
-        scene.Tick(Frame);
+        Tick();
     }
 
     /// <summary>A named control of the open popup.</summary>
@@ -103,7 +73,7 @@ public sealed class SettingsRig
     public Toggle Toggle(string name) => Control(name).GetComponent<Toggle>()!;
 
     /// <summary>The knob's local x on a switch.</summary>
-    public float Knob(string toggle) => Control(toggle).Transform.Find("Image")!.LocalPosition.X;
+    public float Knob(string toggle) => Control(toggle).Transform.Find(OwnToggle.NAME_KNOB)!.LocalPosition.X;
 
     /// <summary>Every dot on the board.</summary>
     public IEnumerable<BlockDot> BoardDots()

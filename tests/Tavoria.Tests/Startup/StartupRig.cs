@@ -12,13 +12,11 @@ namespace Tavoria.Tests.Startup;
 
 /// <summary>
 /// The game scene as the app builds it, headless, on a screen of a given size, with the recording test
-/// host, a memory store and a manual clock. The first frame has not run until <see cref="Frames"/> is called.
+/// host, a memory store, a manual clock and a random source seeded with 7. The first frame has not run
+/// until <see cref="SceneRig.Frames"/> is called.
 /// </summary>
-public sealed class StartupRig
+public sealed class StartupRig : SceneRig
 {
-    public const float Frame = 1f / 60;
-
-    public readonly Scene scene;
     public readonly UIController ui;
     public readonly ManualClock clock = new(new DateTime(2025, 3, 9, 10, 0, 0));
 
@@ -27,29 +25,15 @@ public sealed class StartupRig
     public StartupRig(int width = 1080, int height = 1920, bool preload = true, Action? prefs = null)
     {
         ResetStatics();
+        Rng.Source = new SeededRandom(7);
         HostBridge.Register(typeof(CustomActivity));
         CustomActivity.INSTANCE = new CustomActivity();
         GameClock.Source = clock;
         prefs?.Invoke();
 
-        scene = new Scene();
-        scene.SetScreenSize(width, height);
-        SceneKit.SetupCamera(scene);
+        NewScene(width, height);
         ui = GameScene.Build(scene);
         if (!preload) GameObject.Find("LocalHttpPreload")!.SetActive(false);
-    }
-
-    /// <summary>Puts back the statics these tests change.</summary>
-    public static void ResetStatics()
-    {
-        FlowRig.ResetStatics();
-        LocalHttpPreload.INSTANCE = null;
-        AudioController.INSTANCE = null;
-        ComboController.INSTANCE = null;
-        AudioSystem.Backend = new SilentAudioBackend();
-        Rng.Source = new SeededRandom(7);
-        Time.TimeScale = 1f;
-        Log.Clear();
     }
 
     public CustomActivity Host => CustomActivity.INSTANCE!;
@@ -60,21 +44,10 @@ public sealed class StartupRig
     /// <summary>Whether the loading screen has gone.</summary>
     public bool HandedOver => !loading.ActiveSelf;
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) scene.Tick(Frame);
-    }
-
-    /// <summary>Runs whole frames until game time reaches <paramref name="seconds"/>.</summary>
-    public void RunUntil(float seconds)
-    {
-        while (Time.TimeSinceStartPrecise < seconds - 1e-6) scene.Tick(Frame);
-    }
-
     /// <summary>Runs to the hand-over (at most 10 s of game time).</summary>
     public void RunToHandOver()
     {
-        while (!HandedOver && Time.TimeSinceStart < 10) scene.Tick(Frame);
+        while (!HandedOver && Time.TimeSinceStart < 10) Tick();
         Assert.True(HandedOver, "the loading screen never went");
     }
 }

@@ -28,15 +28,10 @@ public static class AdventurePopupsGallery
         var hud = SceneKit.Canvas("HUD", 0);
         SceneKit.Image("Board", hud.Transform, "board_panel", new Vector2(0, 80), new Vector2(760, 760));
 
-        var ui = SceneKit.Canvas("UI", 30);
-        new GameObject("Popups", ui.Transform, rect: true).RectTransform!.Stretch();
         // The maps give the result popups their milestone pictures and figures, as in the game.
-        GameScene.BuildAdventureManager();
-        var controller = ui.AddComponent<UIController>();
-        controller.adventureCompleteTemplate = AdventureCompletePopupBuilder.Template;
-        controller.adventureTargetPopup = AdventureTargetPopupBuilder.Template;
-        controller.noSpaceTemplate = NoSpaceBannerBuilder.Template;
-        ui.AddComponent<Show>();
+        AdventureBuilder.Build();
+        var controller = ScreenBuilder.Build();
+        controller.GameObject.AddComponent<Show>();
     }
 
     /// <summary>A level record of number <paramref name="number"/>: a score level when <paramref name="target"/> is above 0, else a gem level.</summary>

@@ -3,6 +3,7 @@ using Tavoria.Engine;
 using Tavoria.Engine.Services;
 using Tavoria.Scripts.Data;
 using Tavoria.Scripts.Model;
+using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes.Galleries;
 
@@ -28,7 +29,7 @@ public static class BoardGallery
     public static void Build(Engine.Scene scene)
     {
         Prefs.UseMemoryOnly();
-        Prefs.SetInt("tutorial_finish", 1);
+        Prefs.SetInt(Board.KEY_TUTORIAL_FINISH, 1);
         SceneKit.Background();
         var board = BoardBuilder.Build(scene);
         board.afterLoading();

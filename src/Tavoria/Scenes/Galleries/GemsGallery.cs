@@ -3,6 +3,7 @@ using Tavoria.Engine;
 using Tavoria.Engine.Services;
 using Tavoria.Scripts.Data;
 using Tavoria.Scripts.Model;
+using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes.Galleries;
 
@@ -32,7 +33,7 @@ public static class GemsGallery
     public static void Build(Engine.Scene scene)
     {
         Prefs.UseMemoryOnly();
-        Prefs.SetInt("tutorial_finish", 1);
+        Prefs.SetInt(Board.KEY_TUTORIAL_FINISH, 1);
         SceneKit.Background();
         var board = BoardBuilder.Build(scene);
         board.afterLoading();
@@ -53,7 +54,7 @@ public static class GemsGallery
             }
         }
         board.loadFromString(JsonRecords.ToJson(json));
-        board.Transform.Find("GemTarget")?.GameObject.SetActive(true);
+        board.Transform.FindExpected(Board.NAME_GEM_TARGET)?.GameObject.SetActive(true);
         board.adventureLevel ??= new AdventureLevel { targetScore = 100000 };
         for (int c = 0; c < rowGems.Length; c++)
             if (rowGems[c] >= 0) board.mapDot[0, c]?.addGem(rowGems[c]);

@@ -25,7 +25,7 @@ public static class HudGallery
     {
         // The gallery must not touch the player's stored best score.
         Prefs.UseMemoryOnly();
-        Prefs.SetInt("highscore", 480);
+        Prefs.SetInt(PlayUI.KEY_HIGHSCORE, 480);
 
         SceneKit.Background();
         var anchor = MockBoard();

@@ -24,12 +24,9 @@ public static class MapGallery
         SceneKit.Background();
         AudioBuilder.Build();
         var mapCanvas = SceneKit.Canvas("AdventureMapCanvas", GameScene.MapCanvasSortOrder);
-        var ui = SceneKit.Canvas("UI", 30);
-        new GameObject("Popups", ui.Transform, rect: true).RectTransform!.Stretch();
-        var controller = ui.AddComponent<UIController>();
+        var controller = ScreenBuilder.Build();
         controller.adventureMapCanvas = mapCanvas;
-        controller.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());
-        ui.AddComponent<Show>();
+        controller.GameObject.AddComponent<Show>();
     }
 
     private sealed class Show : Component
@@ -48,7 +45,7 @@ public static class MapGallery
         // Each map with another runner, so the gallery shows every character.
         private static void Open(UIController c, string runner, int map, int lastLevel, int level)
         {
-            Prefs.SetString("current_achievement", runner);
+            Prefs.SetString(PlayUI.KEY_CURRENT_ACHIEVEMENT, runner);
             c.showAdventureMap(MapBuilder.Templates[map], lastLevel, level);
         }
     }

@@ -2,6 +2,7 @@ using Tavoria.Engine;
 using Tavoria.Engine.Services;
 using Tavoria.Scripts.Data;
 using Tavoria.Scripts.Model;
+using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes.Galleries;
 
@@ -15,9 +16,9 @@ public static class PlayGallery
     public static void Build(Engine.Scene scene)
     {
         Prefs.UseMemoryOnly();
-        Prefs.SetInt("tutorial_finish", 1);
-        Prefs.SetInt("first_playgame", 1);
-        Prefs.SetInt("highscore", 540);
+        Prefs.SetInt(Board.KEY_TUTORIAL_FINISH, 1);
+        Prefs.SetInt(UIController.KEY_FIRST_PLAYGAME, 1);
+        Prefs.SetInt(PlayUI.KEY_HIGHSCORE, 540);
         var json = new BoardJson { listPre = new[] { "1", "V2", "L_1" }, reviveRemain = 1, step = 6, score = 500 };
         for (int r = 0; r < 8; r++)
         {
@@ -30,7 +31,7 @@ public static class PlayGallery
                 gems[c] = -1;
             }
         }
-        Prefs.SetString("classic_data", JsonRecords.ToJson(json));
+        Prefs.SetString(Board.CLASSIC_DATA, JsonRecords.ToJson(json));
         GameScene.Build(scene);
         new GameObject("ComboAtThree").AddComponent<ComboAtThree>();
     }

@@ -24,23 +24,10 @@ public static class PopupsGallery
         SceneKit.Image("Board", hud.Transform, "board_panel", new Vector2(0, 80), new Vector2(760, 760));
         SceneKit.Label("Score", hud.Transform, "5130", new Vector2(0, 660), 110);
 
-        var ui = SceneKit.Canvas("UI", 30);
-        new GameObject("Popups", ui.Transform, rect: true).RectTransform!.Stretch();
-        var controller = ui.AddComponent<UIController>();
-        controller.reviveTemplate = RevivePopupBuilder.Template;
-        controller.overTemplate = GameOverPopupBuilder.Template;
-        controller.overBestScoreTemplate = BestScorePopupBuilder.Template;
-        controller.noSpaceTemplate = NoSpaceBannerBuilder.Template;
-        controller.prepareIdlingAds = IdlePromptBuilder.Template;
-        controller.listAchievementSkeletonTemplate.AddRange(CharacterTemplates.Small());
+        var controller = ScreenBuilder.Build();
+        ServicesBuilder.Build(analytics: false, network: false, preload: false);
 
-        var services = new GameObject("NativeManager");
-        var native = services.AddComponent<NativeManager>();
-        var ads = services.AddComponent<AdsManager>();
-        native.adsManager = ads;
-        ads.nativeManager = native;
-
-        ui.AddComponent<Show>();
+        controller.GameObject.AddComponent<Show>();
     }
 
     /// <summary>Opens the popups one after another on the controller's timer.</summary>

@@ -1,5 +1,6 @@
 using Tavoria.Engine;
 using Tavoria.Engine.Services;
+using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes.Galleries;
@@ -13,9 +14,9 @@ public static class RewardGallery
     public static void Build(Engine.Scene scene)
     {
         Prefs.UseMemoryOnly();
-        Prefs.SetInt("tutorial_finish", 1);
-        Prefs.SetInt("first_playgame", 1);
-        Prefs.SetInt("highscore", 1200);
+        Prefs.SetInt(Board.KEY_TUTORIAL_FINISH, 1);
+        Prefs.SetInt(UIController.KEY_FIRST_PLAYGAME, 1);
+        Prefs.SetInt(PlayUI.KEY_HIGHSCORE, 1200);
         GameScene.Build(scene);
         new GameObject("RewardDemo").AddComponent<RewardDemo>();
     }

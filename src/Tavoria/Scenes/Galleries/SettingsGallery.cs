@@ -32,23 +32,15 @@ public static class SettingsGallery
     public static void Build(Engine.Scene scene)
     {
         Prefs.UseMemoryOnly();
-        Prefs.SetInt("tutorial_finish", 1);
-        Prefs.SetInt("highscore", 1500);
-        Prefs.SetInt("gameover_count", 1);
+        Prefs.SetInt(Board.KEY_TUTORIAL_FINISH, 1);
+        Prefs.SetInt(PlayUI.KEY_HIGHSCORE, 1500);
+        Prefs.SetInt(UIController.KEY_GAMEOVER_COUNT, 1);
         SceneKit.Background();
 
-        var services = new GameObject("NativeManager");
-        var native = services.AddComponent<NativeManager>();
-        var ads = services.AddComponent<AdsManager>();
-        native.adsManager = ads;
-        ads.nativeManager = native;
-        new GameObject("AdventureManager").AddComponent<AdventureManager>();
+        ServicesBuilder.Build(analytics: false, network: false, preload: false);
+        AdventureBuilder.Build();
 
-        var audio = AudioBuilder.Build();
-        var board = BoardBuilder.Build(scene);
-        var hud = HudBuilder.Build(scene, GameArt.Hud);
-        board.playUI = hud;
-        board.audioController = audio;
+        var (board, hud, combo, audio) = PlayBuilder.Build(scene);
         board.afterLoading();
         var json = new BoardJson { listPre = new[] { "L_1", "3_1", "V2" }, reviveRemain = 1, step = 1, score = 640 };
         for (int k = 0; k < 8; k++)
@@ -60,21 +52,25 @@ public static class SettingsGallery
             }
         board.loadFromString(JsonRecords.ToJson(json));
 
-        var canvas = SceneKit.Canvas("UI", 30);
-        new GameObject("Popups", canvas.Transform, rect: true).RectTransform!.Stretch();
-        var ui = canvas.AddComponent<UIController>();
+        var ui = ScreenBuilder.Build();
         ui.boardGame = board.GameObject;
         ui.gameUI = hud.GameObject;
-        ui.settingTemplate = SettingsPopupBuilder.Template;
+        ui.comboCanvas = combo.GameObject;
         audio.isShowAdventureMap = () => false;
-        canvas.AddComponent<EscapeKey>();
-        canvas.AddComponent<Demo>();
+        ui.GameObject.AddComponent<KeyboardControl>();
+        ui.GameObject.AddComponent<Demo>();
     }
 
     /// <summary>Plays the steps the gallery shows.</summary>
     private sealed class Demo : Component
     {
-        protected override void Start() => StartCoroutine(Run());
+        protected override void Start()
+        {
+            // The HUD shows from the first frame here, before the screen controller could lend it the
+            // character; the game's HUD gets it when the board first shows, and so does this one now.
+            PlayUI.INSTANCE?.setAchievement(PlayUI.storedAchievement());
+            StartCoroutine(Run());
+        }
 
         private static SettingController? open() =>
             UIController.INSTANCE?.listPopup.Select(p => p.GetComponent<SettingController>()).FirstOrDefault(s => s != null);

@@ -8,6 +8,8 @@ using Tavoria.Engine.Audio;
 using Tavoria.Engine.UI;
 using Tavoria.Scripts.AdventureMap;
 using Tavoria.Scripts.Base;
+using Tavoria.Scripts.Model;
+using Map = Tavoria.Scripts.AdventureMap.AdventureMap;
 
 namespace Tavoria.Scenes.Maps;
 
@@ -45,18 +47,25 @@ public static class MapBuilder
     /// <summary>The picture of the last milestone, the reward at the top of the path (the reward itself stands there on the map).</summary>
     public const string GoalPicture = "map_goal";
 
-    /// <summary>The four adventures' maps, in the order of the adventure ids.</summary>
+    /// <summary>
+    /// The four adventures' maps, in the order of the adventure ids: each adventure's row of
+    /// <see cref="AdventureManager.listAdventureInfo"/> (id, name, thumbnail, levels, reward) with what its map draws.
+    /// </summary>
     public static readonly MapDescription[] Descriptions =
     {
-        new("map1", "Fern Valley", "adv_thumb_1", "map_1", "archivement2", 50, Every5, Inner,
-            230, 2600, Color.FromHex(0x2E8A3A), Color.FromHex(0xFFF4C2)),
-        new("map2", "Dune Rally", "adv_thumb_2", "map_2", "archivement3", 50, Every5, Inner,
-            260, 3000, Color.FromHex(0xC2662A), Color.FromHex(0xFFFFFF)),
-        new("map3", "Coral Deep", "adv_thumb_3", "map_3", "archivement4", 50, Every5, Inner,
-            200, 2300, Color.FromHex(0x1F6FB8), Color.FromHex(0xFFFFFF)),
-        new("map4", "Frost Peaks", "adv_thumb_4", "map_4", "archivement5", 50, Every5, Inner,
-            250, 2800, Color.FromHex(0x3F4FA8), Color.FromHex(0x8FD8FF)),
+        Describe("map1", "map_1", Every5, Inner, 230, 2600, Color.FromHex(0x2E8A3A), Color.FromHex(0xFFF4C2)),
+        Describe("map2", "map_2", Every5, Inner, 260, 3000, Color.FromHex(0xC2662A), Color.FromHex(0xFFFFFF)),
+        Describe("map3", "map_3", Every5, Inner, 200, 2300, Color.FromHex(0x1F6FB8), Color.FromHex(0xFFFFFF)),
+        Describe("map4", "map_4", Every5, Inner, 250, 2800, Color.FromHex(0x3F4FA8), Color.FromHex(0x8FD8FF)),
     };
+
+    private static MapDescription Describe(string adventureId, string art, int[] anchorLevels, int[] pictureAnchors,
+        float wiggle, float wavelength, Color barColor, Color dotColor)
+    {
+        var a = AdventureManager.getInfo(adventureId) ?? throw new ArgumentException("no adventure " + adventureId);
+        return new MapDescription(a.adventureId, a.adventureName, a.adventureThumb, art, a.rewardId, a.maxLevel,
+            anchorLevels, pictureAnchors, wiggle, wavelength, barColor, dotColor);
+    }
 
     /// <summary>The map templates of "map1" to "map4".</summary>
     public static readonly Template[] Templates = Descriptions.Select(d => new Template("AdventureMap_" + d.adventureId, p => Build(d, p))).ToArray();
@@ -132,18 +141,18 @@ public static class MapBuilder
 
         float hc = LevelY(d.anchorLevels[^1]) + TopRoom;
 
-        var viewport = new GameObject("Viewport", root.Transform, rect: true);
+        var viewport = new GameObject(Map.NAME_VIEWPORT, root.Transform, rect: true);
         var vrt = viewport.RectTransform!;
         vrt.Stretch();
         vrt.Pivot = new Vector2(0.5f, 1);
         viewport.AddComponent<RectMask>();
-        var content = SceneKit.Ui("Content", viewport.Transform, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, hc));
+        var content = SceneKit.Ui(Map.NAME_CONTENT, viewport.Transform, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, hc));
         content.RectTransform!.Pivot = new Vector2(0.5f, 1);
         var scroll = root.AddComponent<ScrollRect>();
         scroll.Content = content.RectTransform;
         scroll.Viewport = vrt;
-        // Drags start anywhere on the map.
-        root.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        // Drags start anywhere on the map; beside the path (on windows wider than the map) it is a deep shade of its bar.
+        root.AddComponent<Image>().Color = new Color(d.barColor.R * 0.3f, d.barColor.G * 0.3f, d.barColor.B * 0.35f, 1f);
 
         Backdrop(d, content.Transform, hc);
         Path(d, content.Transform);
@@ -165,7 +174,7 @@ public static class MapBuilder
         TopBar(d, map, root.Transform);
         BottomBar(map, root.Transform);
 
-        var finish = new GameObject("FinishAudio", root.Transform);
+        var finish = new GameObject(Map.NAME_FINISH_AUDIO, root.Transform);
         var fin = finish.AddComponent<AudioSource>();
         fin.Clip = SoundBank.Get("New Best score");
         fin.Volume = 0.7f;
@@ -263,19 +272,19 @@ public static class MapBuilder
             map.listAnchorImageName.Add(ServedArt.FileName(d.art + "_pic_" + (picture + 1)));
             float px = PathX(d, y);
             var at = PictureAt(d, k);
-            var holder = SceneKit.Ui("ImageObject", anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(at.X - px, at.Y - y), new Vector2(300, 300));
+            var holder = SceneKit.Ui(Map.NAME_IMAGE_OBJECT, anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(at.X - px, at.Y - y), new Vector2(300, 300));
             holder.AddComponent<ProgressAdventureImage>();
             var frame = SceneKit.Image("Frame", holder.Transform, "map_frame", Vector2.Zero, new Vector2(340, 340));
             frame.RaycastTarget = false;
-            var pic = SceneKit.Image("Image", holder.Transform, d.art + "_pic_" + (picture + 1), Vector2.Zero, new Vector2(300, 300));
+            var pic = SceneKit.Image(ProgressAdventureImage.NAME_IMAGE, holder.Transform, d.art + "_pic_" + (picture + 1), Vector2.Zero, new Vector2(300, 300));
             pic.RaycastTarget = false;
             pic.GameObject.AddComponent<HttpImage>();
-            var hidden = SceneKit.Image("Hidden", holder.Transform, "map_cover", Vector2.Zero, new Vector2(300, 300));
+            var hidden = SceneKit.Image(ProgressAdventureImage.NAME_HIDDEN, holder.Transform, "map_cover", Vector2.Zero, new Vector2(300, 300));
             hidden.Type = ImageType.Filled;
             hidden.FillMethod = FillMethod.Vertical;
             hidden.FillOrigin = 1;
             hidden.RaycastTarget = false;
-            var pct = SceneKit.Label("TextPercent", holder.Transform, "0%", new Vector2(0, 0), 76, new Vector2(260, 100));
+            var pct = SceneKit.Label(ProgressAdventureImage.NAME_TEXT_PERCENT, holder.Transform, "0%", new Vector2(0, 0), 76, new Vector2(260, 100));
             pct.OutlineColor = new Color(0.16f, 0.18f, 0.45f);
             pct.GameObject.SetActive(false);
         }
@@ -307,7 +316,7 @@ public static class MapBuilder
         run.RectTransform!.Pivot = new Vector2(0.5f, 0.2f);
         run.AddComponent<MapPathFollower>().pathX = y => PathX(d, y);
         map.runningObject = run;
-        var cover = SceneKit.Image("LevelCover", run.Transform, "map_badge", new Vector2(0, 215), new Vector2(130, 110));
+        var cover = SceneKit.Image(Map.NAME_LEVEL_COVER, run.Transform, "map_badge", new Vector2(0, 215), new Vector2(130, 110));
         cover.RaycastTarget = false;
         var t = SceneKit.Label("Level", cover.Transform, "1", new Vector2(0, 10), 56, new Vector2(110, 70));
         t.OutlineColor = new Color(0.5f, 0.2f, 0.05f);
@@ -317,7 +326,7 @@ public static class MapBuilder
 
     private static void TopBar(MapDescription d, AdventureMap map, Transform root)
     {
-        var top = SceneKit.Ui("Top", root, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 210));
+        var top = SceneKit.Ui(Map.NAME_TOP, root, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 210));
         top.RectTransform!.Pivot = new Vector2(0.5f, 1);
         top.RectTransform.AnchorMin = new Vector2(0, 1);
         top.RectTransform.AnchorMax = new Vector2(1, 1);
@@ -336,7 +345,7 @@ public static class MapBuilder
         var music = SceneKit.Image("Music", top.Transform, "map_music", new Vector2(-100, -105), new Vector2(130, 130), new Vector2(1, 1));
         music.GameObject.AddComponent<Button>().OnClick += () => map.clickToMusicButton();
         music.GameObject.AddComponent<MButton>();
-        var mute = SceneKit.Image("MuteState", music.Transform, "map_mute", Vector2.Zero, new Vector2(130, 130));
+        var mute = SceneKit.Image(Map.NAME_MUTE_STATE, music.Transform, "map_mute", Vector2.Zero, new Vector2(130, 130));
         mute.RaycastTarget = false;
         mute.GameObject.SetActive(false);
         map.buttonMusic = music.GameObject;
@@ -344,7 +353,8 @@ public static class MapBuilder
 
     private static void BottomBar(AdventureMap map, Transform root)
     {
-        var bottom = SceneKit.Ui("Bottom", root, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 250));
+        // The bar reaches down under the advert banner's strip; its controls stay above it.
+        var bottom = SceneKit.Ui(Map.NAME_BOTTOM, root, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 250 + SceneKit.BannerRoom));
         var rt = bottom.RectTransform!;
         rt.Pivot = new Vector2(0.5f, 0);
         rt.AnchorMin = new Vector2(0, 0);
@@ -354,7 +364,7 @@ public static class MapBuilder
         img.Sprite = ArtLibrary.Get("map_bar_bottom", 540, new Vector4(60, 60, 60, 60));
         img.Type = ImageType.Sliced;
 
-        var play = SceneKit.Ui("Play", bottom.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), map.playButtonNormal!.Size);
+        var play = SceneKit.Ui("Play", bottom.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10 + SceneKit.BannerRoom / 2), map.playButtonNormal!.Size);
         var playImg = play.AddComponent<Image>();
         playImg.Sprite = map.playButtonNormal;
         play.AddComponent<Button>().OnClick += () => map.doPlay();

@@ -29,8 +29,8 @@ public static class AchievementChoosePopupBuilder
 
         var ribbon = PopupKit.Ribbon(panel, new Vector2(0, 560), new Vector2(760, 190), "Friends", 84);
         // The two greeters stand beside the second row, clear of every slot and its ring.
-        greeter("Icon1", panel, new Vector2(-332, -28));
-        greeter("Icon2", panel, new Vector2(332, -28));
+        greeter(AchievementChoose.NAME_ICON1, panel, new Vector2(-332, -28));
+        greeter(AchievementChoose.NAME_ICON2, panel, new Vector2(332, -28));
 
         var small = CharacterTemplates.Small();
         for (int i = 0; i < UIController.listAchievementId.Length; i++)
@@ -83,7 +83,7 @@ public static class AchievementChoosePopupBuilder
         hit.Color = new Color(1, 1, 1, 0);
         item.AddComponent<Button>().OnClick += () => popup.choose(index);
 
-        var frame = SceneKit.Image("Image", item.Transform, "icon_frame", new Vector2(0, 30), new Vector2(200, 200));
+        var frame = SceneKit.Image(AchievementChoose.NAME_IMAGE, item.Transform, "icon_frame", new Vector2(0, 30), new Vector2(200, 200));
         frame.RaycastTarget = false;
         var view = character.Build(item.Transform);
         view.Name = "Skeleton";
@@ -95,11 +95,11 @@ public static class AchievementChoosePopupBuilder
         label.OutlineWidth = 0;
         label.ShadowOffset = 0;
 
-        var lockBadge = SceneKit.Image("Lock", item.Transform, "lock", new Vector2(62, -30), new Vector2(84, 84));
+        var lockBadge = SceneKit.Image(AchievementChoose.NAME_LOCK, item.Transform, "lock", new Vector2(62, -30), new Vector2(84, 84));
         lockBadge.RaycastTarget = false;
         lockBadge.GameObject.SetActive(false);
 
-        var tick = SceneKit.Ui("Tick", item.Transform, centre, new Vector2(0, 30), new Vector2(244, 244));
+        var tick = SceneKit.Ui(AchievementChoose.NAME_TICK, item.Transform, centre, new Vector2(0, 30), new Vector2(244, 244));
         var ring = tick.AddComponent<Image>();
         ring.Sprite = ArtLibrary.Get("swatch_ring", 244);
         ring.RaycastTarget = false;

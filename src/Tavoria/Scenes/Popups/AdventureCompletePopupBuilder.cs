@@ -40,30 +40,32 @@ public static class AdventureCompletePopupBuilder
         var popup = root.AddComponent<AdventureComplete>();
         PopupKit.Panel(root.Transform, new Vector2(880, 1200), new Vector2(0, -40));
 
-        var full = SceneKit.Ui("FullContent", root.Transform, centre, new Vector2(0, -40), new Vector2(880, 1200)).Transform;
+        var full = SceneKit.Ui(AdventureComplete.NAME_FULL_CONTENT, root.Transform, centre, new Vector2(0, -40), new Vector2(880, 1200)).Transform;
         BuildScore(full, popup);
         BuildGems(full, popup);
         BuildMilestone(full, popup);
         BuildButtons(full, popup);
 
-        var welldone = SceneKit.Ui("Welldone", root.Transform, centre, new Vector2(0, 560), new Vector2(760, 380)).Transform;
-        foreach (var layout in new[] { "ScoreLayout", "GemsLayout" })
+        var welldone = SceneKit.Ui(AdventureComplete.NAME_WELLDONE, root.Transform, centre, new Vector2(0, 560), new Vector2(760, 380)).Transform;
+        foreach (var layout in new[] { AdventureComplete.NAME_SCORE_LAYOUT, AdventureComplete.NAME_GEMS_LAYOUT })
         {
             var holder = SceneKit.Ui(layout, welldone, centre, Vector2.Zero, new Vector2(760, 380));
-            var head = SceneKit.Ui("Headline", holder.Transform, centre, layout == "GemsLayout" ? new Vector2(0, 40) : Vector2.Zero, new Vector2(760, 380));
+            var head = SceneKit.Ui("Headline", holder.Transform, centre, layout == AdventureComplete.NAME_GEMS_LAYOUT ? new Vector2(0, 40) : Vector2.Zero, new Vector2(760, 380));
             head.AddComponent<SkeletonGraphic>().Skeleton = LevelHeadline.Data;
         }
 
         BuildAudio(root.Transform);
         popup.animatorComplete = new AnimatorController("level_complete", Clip(false));
         popup.animatorFail = new AnimatorController("level_failed", Clip(true));
+        // The entrance's frame sound reaches the audio controller like every popup's.
+        root.AddComponent<AudioAnimationEvent>();
         root.AddComponent<Animator>();
         return root;
     }
 
     private static void BuildScore(Transform full, AdventureComplete popup)
     {
-        var layout = SceneKit.Ui("ScoreLayout", full, centre, Vector2.Zero, new Vector2(880, 1200)).Transform;
+        var layout = SceneKit.Ui(AdventureComplete.NAME_SCORE_LAYOUT, full, centre, Vector2.Zero, new Vector2(880, 1200)).Transform;
         var glow = SceneKit.Image("ScoreGlow", layout, "glow", new Vector2(0, 235), new Vector2(700, 260));
         glow.Color = new Color(0.55f, 0.62f, 1f, 0.35f);
         glow.RaycastTarget = false;
@@ -94,8 +96,8 @@ public static class AdventureCompletePopupBuilder
 
     private static void BuildGems(Transform full, AdventureComplete popup)
     {
-        var layout = SceneKit.Ui("GemsLayout", full, centre, Vector2.Zero, new Vector2(880, 1200)).Transform;
-        var note = PopupKit.Body("NoteDone", layout, "ALL GEMS COLLECTED", new Vector2(0, 320), 48).Transform;
+        var layout = SceneKit.Ui(AdventureComplete.NAME_GEMS_LAYOUT, full, centre, Vector2.Zero, new Vector2(880, 1200)).Transform;
+        var note = PopupKit.Body(AdventureComplete.NAME_NOTE_DONE, layout, "ALL GEMS COLLECTED", new Vector2(0, 320), 48).Transform;
         var shine = SceneKit.Image("Glow", note, "glow", new Vector2(0, -150), new Vector2(620, 220));
         shine.Color = new Color(1f, 0.85f, 0.4f, 0.45f);
         shine.RaycastTarget = false;
@@ -105,7 +107,7 @@ public static class AdventureCompletePopupBuilder
             var star = SceneKit.Image("Star" + i, note, "star_marker", new Vector2((i - 1) * 150, i == 1 ? -135 : -160), new Vector2(size, size));
             star.RaycastTarget = false;
         }
-        PopupKit.Body("NoteMissing", layout, "GEMS STILL MISSING", new Vector2(0, 330), 44);
+        PopupKit.Body(AdventureComplete.NAME_NOTE_MISSING, layout, "GEMS STILL MISSING", new Vector2(0, 330), 44);
         var row = SceneKit.Ui("Marks", layout, centre, new Vector2(0, 200), new Vector2(800, 150));
         row.AddComponent<HorizontalLayout>().Spacing = 16;
         var gems = DotTemplate.GemSprites(false);
@@ -181,19 +183,19 @@ public static class AdventureCompletePopupBuilder
 
     private static void BuildButtons(Transform full, AdventureComplete popup)
     {
-        var buttons = SceneKit.Ui("Buttons", full, centre, new Vector2(0, -470), new Vector2(800, 140)).Transform;
+        var buttons = SceneKit.Ui(AdventureComplete.NAME_BUTTONS, full, centre, new Vector2(0, -470), new Vector2(800, 140)).Transform;
         PopupKit.Button("Map", buttons, "button_blue", "Map", new Vector2(-190, 0), 340, popup.gotoMap);
-        PopupKit.Button("Continue", buttons, "button_green", "Next", new Vector2(190, 0), 340, popup.doContinue);
-        PopupKit.Button("Retry", buttons, "button_orange", "Retry", new Vector2(190, 0), 340, popup.doReset);
+        PopupKit.Button(AdventureComplete.NAME_CONTINUE, buttons, "button_green", "Next", new Vector2(190, 0), 340, popup.doContinue);
+        PopupKit.Button(AdventureComplete.NAME_RETRY, buttons, "button_orange", "Retry", new Vector2(190, 0), 340, popup.doReset);
     }
 
     private static void BuildAudio(Transform root)
     {
-        var audio = new GameObject("Audio", root);
+        var audio = new GameObject(AdventureComplete.NAME_AUDIO, root);
         foreach (var (name, clip, volume) in new[]
                  {
-                     ("ScoreCountSound", "ScoreCountSound", 0.7f), ("WelldoneSound", AudioController.NAME_CLEAR, 0.85f),
-                     ("SoCloseSound", AudioController.NAME_GAMEOVER, 0.8f), ("LogoSound", AudioController.NAME_LOGO_DROP, 0.7f),
+                     (AdventureComplete.NAME_SCORE_COUNT_SOUND, "ScoreCountSound", 0.7f), (AdventureComplete.NAME_WELLDONE_SOUND, AudioController.NAME_CLEAR, 0.85f),
+                     (AdventureComplete.NAME_SO_CLOSE_SOUND, AudioController.NAME_GAMEOVER, 0.8f), (AdventureComplete.NAME_LOGO_SOUND, AudioController.NAME_LOGO_DROP, 0.7f),
                  })
         {
             var go = new GameObject(name, audio.Transform);
@@ -215,11 +217,11 @@ public static class AdventureCompletePopupBuilder
         const string ev = nameof(AdventureComplete.onAnimationEvent);
         float w = failed ? 0.08f : 0f;
         var clip = PopupKit.EntranceClip(WelldoneEnd + 0.1f)
-            .On("Welldone").Scale(0f, 0f).Scale(0.2f + w, 0f).Scale(0.45f + w, 1.12f, KeyInterpolation.Smooth).Scale(0.6f + w, 1f, KeyInterpolation.Smooth)
-            .On("FullContent").Scale(0f, 0.55f).Scale(0.22f, 1.06f, KeyInterpolation.Smooth).Scale(0.36f, 1f, KeyInterpolation.Smooth)
-            .On("FullContent/GemsLayout/NoteDone").Scale(0f, 0f).Scale(0.5f, 0f).Scale(0.7f, 1.12f, KeyInterpolation.Smooth).Scale(0.82f, 1f, KeyInterpolation.Smooth)
-            .On("FullContent/Milestone").Scale(0f, 0f).Scale(0.7f, 0f).Scale(0.9f, 1.06f, KeyInterpolation.Smooth).Scale(1.0f, 1f, KeyInterpolation.Smooth)
-            .On("FullContent/Buttons").Scale(0f, 0f).Scale(1.0f, 0f).Scale(1.2f, 1.1f, KeyInterpolation.Smooth).Scale(1.32f, 1f, KeyInterpolation.Smooth)
+            .On(AdventureComplete.NAME_WELLDONE).Scale(0f, 0f).Scale(0.2f + w, 0f).Scale(0.45f + w, 1.12f, KeyInterpolation.Smooth).Scale(0.6f + w, 1f, KeyInterpolation.Smooth)
+            .On(AdventureComplete.NAME_FULL_CONTENT).Scale(0f, 0.55f).Scale(0.22f, 1.06f, KeyInterpolation.Smooth).Scale(0.36f, 1f, KeyInterpolation.Smooth)
+            .On($"{AdventureComplete.NAME_FULL_CONTENT}/{AdventureComplete.NAME_GEMS_LAYOUT}/{AdventureComplete.NAME_NOTE_DONE}").Scale(0f, 0f).Scale(0.5f, 0f).Scale(0.7f, 1.12f, KeyInterpolation.Smooth).Scale(0.82f, 1f, KeyInterpolation.Smooth)
+            .On(AdventureComplete.NAME_FULL_CONTENT + "/Milestone").Scale(0f, 0f).Scale(0.7f, 0f).Scale(0.9f, 1.06f, KeyInterpolation.Smooth).Scale(1.0f, 1f, KeyInterpolation.Smooth)
+            .On($"{AdventureComplete.NAME_FULL_CONTENT}/{AdventureComplete.NAME_BUTTONS}").Scale(0f, 0f).Scale(1.0f, 0f).Scale(1.2f, 1.1f, KeyInterpolation.Smooth).Scale(1.32f, 1f, KeyInterpolation.Smooth)
             .Event(0.3f + w, ev, "Logo sound")
             .Event(1.05f, ev, "Button sound")
             .Event(WelldoneEnd, ev, "Welldone_end");

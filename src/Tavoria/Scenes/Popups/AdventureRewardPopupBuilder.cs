@@ -37,10 +37,10 @@ public static class AdventureRewardPopupBuilder
         var container = SceneKit.Ui("CharactorContainer", stage, centre, new Vector2(0, -10), new Vector2(420, 420));
         popup.charactorContainer = container.Transform;
 
-        SceneKit.Ui("AchievementContainer", root.Transform, centre, Vector2.Zero, new Vector2(10, 10));
+        SceneKit.Ui(GetRewardPopup.NAME_ACHIEVEMENT_CONTAINER, root.Transform, centre, Vector2.Zero, new Vector2(10, 10));
         // The flight's goal: beside the large character, feet on the same floor, clear of it. It hangs on the
         // root, not the panel, so it stays put while the panel's entrance scales it.
-        SceneKit.Ui("AchievementAnchor", root.Transform, centre, new Vector2(-300, -8), new Vector2(10, 10));
+        SceneKit.Ui(GetRewardPopup.NAME_ACHIEVEMENT_ANCHOR, root.Transform, centre, new Vector2(-300, -8), new Vector2(10, 10));
 
         var name = PopupKit.Title(panel, "", -290, 92);
         name.GameObject.Name = "RewardName";

@@ -27,7 +27,7 @@ public static class AdventureTargetPopupBuilder
         var panel = PopupKit.Panel(root.Transform, new Vector2(820, 700), new Vector2(0, 40)).Transform;
 
         var ribbon = PopupKit.Ribbon(panel, new Vector2(0, 320), new Vector2(760, 190), "Level", 84);
-        ribbon.Transform.Find("Title")!.GameObject.Name = "LevelTitle";
+        ribbon.Transform.Find("Title")!.GameObject.Name = AdventureTargetPopup.NAME_LEVEL_TITLE;
 
         var score = SceneKit.Ui("ScoreLayout", panel, centre, new Vector2(0, 40), new Vector2(760, 300)).Transform;
         PopupKit.Body("Goal", score, "REACH THE SCORE", new Vector2(0, 100), 46);
@@ -52,7 +52,7 @@ public static class AdventureTargetPopupBuilder
             var img = icon.AddComponent<Image>();
             img.Sprite = sprites[k];
             img.RaycastTarget = false;
-            var count = SceneKit.Label("Count", entry.Transform, "0", new Vector2(0, -62), 60, new Vector2(134, 70));
+            var count = SceneKit.Label(AdventureTargetPopup.NAME_COUNT, entry.Transform, "0", new Vector2(0, -62), 60, new Vector2(134, 70));
             count.OutlineColor = new Color(0.2f, 0.15f, 0.45f);
             count.OutlineWidth = 7;
             popup.gemsCollection.Add(entry);

@@ -34,7 +34,7 @@ public static class BestScorePopupBuilder
         root.AddComponent<ConfettiCue>();
         var panel = PopupKit.Panel(root.Transform, new Vector2(860, 1160), new Vector2(0, 20)).Transform;
 
-        var cup = SceneKit.Ui("Cup", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 215), new Vector2(600, 600));
+        var cup = SceneKit.Ui(GameoverBestScore.NAME_CUP, panel, new Vector2(0.5f, 0.5f), new Vector2(0, 215), new Vector2(600, 600));
         var view = cup.AddComponent<SkeletonGraphic>();
         view.Skeleton = BestCup.Data;
         view.Scale = 0.9f;
@@ -42,11 +42,11 @@ public static class BestScorePopupBuilder
         SceneKit.Image("Word", panel, "word_new_best", new Vector2(0, 540), new Vector2(620, 136)).RaycastTarget = false;
 
         PopupKit.Body("ScoreLabel", panel, "NEW BEST SCORE", new Vector2(0, -95), 44);
-        NumberTemplate.Build("ScoreNumber", panel, new Vector2(0, -205), 150);
+        NumberTemplate.Build(GameoverBestScore.NAME_SCORE_NUMBER, panel, new Vector2(0, -205), 150);
 
         PopupKit.Button("Continue", panel, "button_green", "Continue", ContinueAt - new Vector2(0, 20), 520, popup.doContinue);
 
-        var audio = new GameObject("Audio", root.Transform);
+        var audio = new GameObject(GameoverBestScore.NAME_AUDIO, root.Transform);
         var source = audio.AddComponent<AudioSource>();
         source.Clip = SoundBank.Get(AudioController.NAME_NEW_BEST);
         source.Volume = 0.8f;

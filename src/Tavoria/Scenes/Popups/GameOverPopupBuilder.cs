@@ -29,11 +29,11 @@ public static class GameOverPopupBuilder
         well.Color = new Color(0.55f, 0.62f, 1f, 0.35f);
         well.RaycastTarget = false;
         PopupKit.Body("ScoreLabel", panel, "SCORE", new Vector2(0, 270), 50);
-        NumberTemplate.Build("ImageNumberScore", panel, new Vector2(0, 150), 150);
+        NumberTemplate.Build(GameoverController.NAME_SCORE, panel, new Vector2(0, 150), 150);
 
         SceneKit.Image("Crown", panel, "crown", new Vector2(0, -30), new Vector2(108, 90)).RaycastTarget = false;
         PopupKit.Body("BestLabel", panel, "BEST", new Vector2(0, -105), 44);
-        NumberTemplate.Build("ImageNumberBestScore", panel, new Vector2(0, -190), 84);
+        NumberTemplate.Build(GameoverController.NAME_BEST_SCORE, panel, new Vector2(0, -190), 84);
 
         PopupKit.Button("Continue", panel, "button_green", "Continue", new Vector2(0, -365), 500, controller.doContinue);
 

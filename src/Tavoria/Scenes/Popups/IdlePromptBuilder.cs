@@ -25,7 +25,7 @@ public static class IdlePromptBuilder
 
         var frame = SceneKit.Image("IconFrame", panel, "icon_frame", new Vector2(-190, 40), new Vector2(250, 250));
         frame.RaycastTarget = false;
-        var container = SceneKit.Ui("IconContainer", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(180, 180));
+        var container = SceneKit.Ui(PrepareAds.NAME_ICON_CONTAINER, frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(180, 180));
         container.Transform.LocalScale = new Vector3(1.05f);
 
         // Three dots between the character and the countdown: "in a moment".

@@ -20,7 +20,7 @@ public static class NetworkCoverBuilder
     /// <summary>Builds the checker; its <see cref="NetworkChecker.blackCover"/> is the hidden cover.</summary>
     public static NetworkChecker Build()
     {
-        var canvas = SceneKit.Canvas("NetworkChecker", SortOrder);
+        var canvas = SceneKit.FittedCanvas("NetworkChecker", SortOrder);
         var checker = canvas.AddComponent<NetworkChecker>();
 
         var cover = PopupKit.Root("BlackCover", canvas.Transform);

@@ -38,7 +38,7 @@ public static class RevivePopupBuilder
         // The window's length in seconds, on a gold badge by the watch.
         var badge = SceneKit.Image("TimeBadge", panel, "icon_frame", new Vector2(190, 330), new Vector2(140, 140));
         badge.RaycastTarget = false;
-        var time = SceneKit.Label("Time", badge.Transform, "5", new Vector2(0, 12), 64, new Vector2(110, 80));
+        var time = SceneKit.Label(ReviveController.NAME_TIME, badge.Transform, "5", new Vector2(0, 12), 64, new Vector2(110, 80));
         time.OutlineColor = new Color(0.1f, 0.08f, 0.3f);
         var sec = SceneKit.Label("Seconds", badge.Transform, "SEC", new Vector2(0, -34), 28, new Vector2(100, 36));
         sec.Color = new Color(1f, 0.93f, 0.6f);
@@ -49,7 +49,7 @@ public static class RevivePopupBuilder
         var button = PopupKit.Button("Revive", panel, "button_green", "   Revive", ReviveButtonAt - new Vector2(0, 20), 520, revive.doRevive);
         SceneKit.Image("Play", button.Transform, "icon_play", new Vector2(-130, 10), new Vector2(84, 84)).RaycastTarget = false;
 
-        var skip = SceneKit.Ui("Skip", panel, new Vector2(0.5f, 0.5f), SkipAt - new Vector2(0, 20), new Vector2(360, 90));
+        var skip = SceneKit.Ui(ReviveController.NAME_SKIP, panel, new Vector2(0.5f, 0.5f), SkipAt - new Vector2(0, 20), new Vector2(360, 90));
         var hit = skip.AddComponent<Image>();
         hit.Color = new Color(1, 1, 1, 0);
         hit.RaycastTarget = true;

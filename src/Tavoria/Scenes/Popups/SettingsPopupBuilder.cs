@@ -56,10 +56,10 @@ public static class SettingsPopupBuilder
         Swatches(colors, c);
 
         // Restart and home side by side; home shows only to players with adventures open.
-        var list = SceneKit.Ui("List", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(780, 140));
+        var list = SceneKit.Ui(SettingController.NAME_LIST, panel, new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(780, 140));
         list.AddComponent<HorizontalLayout>().Spacing = 36;
         PopupKit.Button("Reset", list.Transform, "button_orange", "Restart", Vector2.Zero, 360, c.clickReset);
-        var home = PopupKit.Button("Home", list.Transform, "button_green", "Home", Vector2.Zero, 360, c.clickHome);
+        var home = PopupKit.Button(SettingController.NAME_HOME, list.Transform, "button_green", "Home", Vector2.Zero, 360, c.clickHome);
         var dot = SceneKit.Image("NotiDot", home.Transform, "noti_dot", new Vector2(160, 48), new Vector2(44, 44));
         dot.RaycastTarget = false;
         c.notiDot = dot.GameObject;
@@ -93,7 +93,7 @@ public static class SettingsPopupBuilder
         go.AddComponent<Image>().Sprite = ArtLibrary.Get("toggle_track_off", 250);
         var on = SceneKit.Image("On", go.Transform, "toggle_track_on", Vector2.Zero, new Vector2(250, 110));
         on.RaycastTarget = false;
-        var knob = SceneKit.Image("Image", go.Transform, "toggle_knob", new Vector2(OwnToggle.ON_POSITION.X, OwnToggle.ON_POSITION.Y), new Vector2(110, 110));
+        var knob = SceneKit.Image(OwnToggle.NAME_KNOB, go.Transform, "toggle_knob", new Vector2(OwnToggle.ON_POSITION.X, OwnToggle.ON_POSITION.Y), new Vector2(110, 110));
         knob.RaycastTarget = false;
         var toggle = go.AddComponent<Toggle>();
         toggle.Graphic = on.GameObject;

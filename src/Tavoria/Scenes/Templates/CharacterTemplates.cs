@@ -10,33 +10,49 @@ using Tavoria.Scripts.UI;
 namespace Tavoria.Scenes.Templates;
 
 /// <summary>
-/// The collectible characters, small (icons, prompts, the choice popup, the map's runner and reward)
-/// and large (home stage, reward popup), in the order of the achievement ids. A small character carries
-/// an inactive child "MapAudio" that plays its own steps once the map makes it the runner.
+/// The collectible characters' pictures, small (icons, prompts, the choice popup, the map's runner and reward)
+/// and large (home stage, reward popup), each made from one row of the table below: the character's
+/// achievement id (its name comes from <see cref="UIController.listCharacter"/>), its drawings and its step
+/// sound. A small character carries an inactive child "MapAudio" that plays its own steps once the map makes
+/// it the runner. A character without a row shows the first one.
 /// </summary>
 public static class CharacterTemplates
 {
     /// <summary>Name of the child that sounds a runner's steps.</summary>
-    public const string MAP_AUDIO = "MapAudio";
+    public const string MAP_AUDIO = AdventureMap.NAME_MAP_AUDIO;
 
     /// <summary>Volume of a character's own step over the map's ground step.</summary>
     public const float StepVolume = 0.35f;
 
-    private static readonly Template[] small = CharacterArt.All.Select((art, i) =>
-        new Template(UIController.achievementNames[i], p => BuildSmall(p, UIController.achievementNames[i], art, Sounds.StepNames[i]))).ToArray();
+    /// <summary>Each drawn character: achievement id, drawings, the sound of its steps on the map.</summary>
+    private static readonly (string id, CharacterArt art, string step)[] rows =
+    {
+        (PlayUI.DEFAULT_ACHIEVEMENT, CharacterArt.TRed, "StepTRed"),
+        ("archivement2", CharacterArt.Cirra, "StepCirra"),
+        ("archivement3", CharacterArt.Blusea, "StepBlusea"),
+        ("archivement4", CharacterArt.Piding, "StepPiding"),
+        ("archivement5", CharacterArt.WGhoti, "StepWGhoti"),
+    };
 
-    private static readonly Template[] large = CharacterArt.All.Select((art, i) =>
-        new Template(UIController.achievementNames[i], p => Build(p, UIController.achievementNames[i], art.Large, "idle01", CharacterArt.LargeSize))).ToArray();
+    private static readonly Dictionary<string, (Template small, Template large)> byId = rows.ToDictionary(r => r.id, r =>
+    {
+        string name = UIController.getAchievementNameOf(r.id);
+        return (new Template(name, p => BuildSmall(p, name, r.art, r.step)),
+                new Template(name, p => Build(p, name, r.art.Large, "idle01", CharacterArt.LargeSize)));
+    });
 
-    public static Template TRedSmallTemplate => small[0];
+    public static Template TRedSmallTemplate => byId[PlayUI.DEFAULT_ACHIEVEMENT].small;
 
-    public static Template TRedLargeTemplate => large[0];
+    public static Template TRedLargeTemplate => byId[PlayUI.DEFAULT_ACHIEVEMENT].large;
 
-    /// <summary>The small pictures, indexed like the achievement ids.</summary>
-    public static List<Template> Small() => small.ToList();
+    /// <summary>The small pictures, one per character in the order of the achievement ids.</summary>
+    public static List<Template> Small() => UIController.listAchievementId.Select(id => Of(id).small).ToList();
 
-    /// <summary>The large pictures, indexed like the achievement ids.</summary>
-    public static List<Template> Large() => large.ToList();
+    /// <summary>The large pictures, one per character in the order of the achievement ids.</summary>
+    public static List<Template> Large() => UIController.listAchievementId.Select(id => Of(id).large).ToList();
+
+    private static (Template small, Template large) Of(string id) =>
+        byId.TryGetValue(id, out var t) ? t : byId[PlayUI.DEFAULT_ACHIEVEMENT];
 
     private static GameObject BuildSmall(Transform? parent, string name, CharacterArt art, string step)
     {

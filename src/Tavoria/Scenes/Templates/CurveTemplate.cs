@@ -38,7 +38,7 @@ public static class CurveTemplate
 
     private static AnimatorClip Clip()
     {
-        var clip = new AnimatorClip("curve", Duration).On("Container");
+        var clip = new AnimatorClip("curve", Duration).On(CurvedMove.NAME_CONTAINER);
         for (int i = 0; i <= Samples; i++)
         {
             float u = i / (float)Samples;
@@ -52,8 +52,8 @@ public static class CurveTemplate
     private static GameObject Build(Transform? parent)
     {
         var go = new GameObject("CurveMove", parent);
-        new GameObject("Container", go.Transform);
-        new GameObject("Sample", go.Transform);
+        new GameObject(CurvedMove.NAME_CONTAINER, go.Transform);
+        new GameObject(CurvedMove.NAME_SAMPLE, go.Transform);
         var animator = go.AddComponent<Animator>();
         animator.Controller = controller;
         animator.Enabled = false;

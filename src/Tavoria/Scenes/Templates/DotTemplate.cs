@@ -39,22 +39,23 @@ public static class DotTemplate
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.SortingOrder = 2;
 
-        var shadow = new GameObject("Shadow", go.Transform);
+        var shadow = new GameObject(BlockDot.NAME_SHADOW, go.Transform);
         var sr = shadow.AddComponent<SpriteRenderer>();
         sr.Sprite = ArtLibrary.Get("dot_shadow", DotSize);
         sr.SortingOrder = 1;
 
-        var gemGo = new GameObject("Gem", go.Transform);
+        var gemGo = new GameObject(BlockDot.NAME_GEM, go.Transform);
         var gem = gemGo.AddComponent<Gem>();
         gem.listGemSprite = GemSprites(false);
         gem.listFlySprite = GemSprites(true);
         gem.listTargetEatEffect = GemEffects.Bursts();
         gem.listGemTail = GemEffects.Tails();
+        // The sprite first: the animator poses the child it animates as soon as it is added.
+        var gemSprite = new GameObject(Gem.NAME_SPRITE, gemGo.Transform);
+        gemSprite.AddComponent<SpriteRenderer>().SortingOrder = 4;
         var gemAnimator = gemGo.AddComponent<Animator>();
         gemAnimator.Controller = GemEffects.FlyPulse;
         gemAnimator.Enabled = false;
-        var gemSprite = new GameObject("Sprite", gemGo.Transform);
-        gemSprite.AddComponent<SpriteRenderer>().SortingOrder = 4;
 
         var face = new GameObject("Face", go.Transform);
         var skel = face.AddComponent<SkeletonRenderer>();

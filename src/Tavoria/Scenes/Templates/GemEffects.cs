@@ -39,7 +39,7 @@ public static class GemEffects
     /// <summary>The lit gem's pulse while it flies: its picture swells and settles, over and over.</summary>
     public static readonly AnimatorController FlyPulse = new("gem_fly",
         new AnimatorClip("gem_fly", 0.5f, loop: true)
-            .On("Sprite").Scale(0f, 1f).Scale(0.25f, 1.18f, KeyInterpolation.Smooth).Scale(0.5f, 1f, KeyInterpolation.Smooth));
+            .On(Scripts.Model.Gem.NAME_SPRITE).Scale(0f, 1f).Scale(0.25f, 1.18f, KeyInterpolation.Smooth).Scale(0.5f, 1f, KeyInterpolation.Smooth));
 
     private static AnimatorClip BurstClip()
     {

@@ -29,9 +29,9 @@ public static class NumberTemplate
         var holder = SceneKit.Ui(name, parent, anchor ?? new Vector2(0.5f, 0.5f), pos, new Vector2(height * 6, height));
         // Neighbouring digits overlap a little so their outlines merge.
         holder.AddComponent<HorizontalLayout>().Spacing = -0.05f * height;
-        var model = new Template("num", p =>
+        var model = new Template(ImageNumber.NAME_NUM, p =>
         {
-            var go = new GameObject("num", p, rect: true);
+            var go = new GameObject(ImageNumber.NAME_NUM, p, rect: true);
             go.AddComponent<Image>().RaycastTarget = false;
             return go;
         });

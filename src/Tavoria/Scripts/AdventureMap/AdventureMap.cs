@@ -1,5 +1,3 @@
-using Tavoria.Scripts.Base;
-using System.Collections;
 using System.Numerics;
 using Tavoria.Engine;
 using Tavoria.Engine.Animation;
@@ -9,6 +7,7 @@ using Tavoria.Engine.Audio;
 using Tavoria.Engine.UI;
 using Tavoria.Scripts.Animation;
 using Tavoria.Scripts.Audio;
+using Tavoria.Scripts.Base;
 using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
 
@@ -19,13 +18,22 @@ namespace Tavoria.Scripts.AdventureMap;
 /// levels are completed, the player's character running up to the level to play, and the reward
 /// character at the end. The play button starts the level; back returns home.
 /// </summary>
-public class AdventureMap : Component
+public class AdventureMap : GameComponent
 {
     /// <summary>The play button's caption on the adventure's last level.</summary>
     public const string FINAL_CAPTION = "Final Level";
 
     /// <summary>How far above a level's spot the view centres when it shows the runner there: the runner and its badge stand above the spot.</summary>
     public const float RUNNER_VIEW_LIFT = 110f;
+
+    /// <summary>
+    /// Children found by name, made by the map's builder: the scrolling view and its content, the top and
+    /// bottom bars, the finish sound, a milestone anchor's picture (the first anchor and the reward's have
+    /// none), the music toggle's muted mark, the runner holder's level badge and a character's step sounds.
+    /// </summary>
+    public const string NAME_VIEWPORT = "Viewport", NAME_CONTENT = "Content", NAME_TOP = "Top", NAME_BOTTOM = "Bottom",
+        NAME_FINISH_AUDIO = "FinishAudio", NAME_IMAGE_OBJECT = "ImageObject", NAME_MUTE_STATE = "MuteState",
+        NAME_LEVEL_COVER = "LevelCover", NAME_MAP_AUDIO = "MapAudio";
 
     /// <summary>The anchors along the path, bottom to top; their anchored heights give the path's heights.</summary>
     public List<GameObject> listAnchorLevel = new();
@@ -113,9 +121,9 @@ public class AdventureMap : Component
 
     private RectTransform? content, viewport;
 
-    private RectTransform Content => content ??= Transform.Find("Viewport/Content")!.GameObject.RectTransform!;
+    private RectTransform Content => content ??= Transform.FindExpected(NAME_VIEWPORT + "/" + NAME_CONTENT)!.GameObject.RectTransform!;
 
-    private RectTransform Viewport => viewport ??= Transform.Find("Viewport")!.GameObject.RectTransform!;
+    private RectTransform Viewport => viewport ??= Transform.FindExpected(NAME_VIEWPORT)!.GameObject.RectTransform!;
 
     private float Hc => Content.Size.Y;
 
@@ -149,15 +157,16 @@ public class AdventureMap : Component
         for (int k = 0; k < listAnchorSprite.Count && k < listAnchorLevel.Count; k++)
         {
             if (listAnchorSprite[k] == null) continue;
-            var holder = listAnchorLevel[k].Transform.Find("ImageObject");
+            // The reward's anchor has a picture for the result popup but none standing on the map.
+            var holder = listAnchorLevel[k].Transform.Find(NAME_IMAGE_OBJECT);
             holder?.GameObject.GetComponent<ProgressAdventureImage>()?.setImage(listAnchorSprite[k]);
             // The host's picture replaces the built-in one when its server has it.
             if (k < listAnchorImageName.Count && listAnchorImageName[k] is { } served)
-                holder?.Find("Image")?.GameObject.GetComponent<HttpImage>()?.setLocalName(served);
+                holder?.FindExpected(ProgressAdventureImage.NAME_IMAGE)?.GameObject.GetComponent<HttpImage>()?.setLocalName(served);
         }
 
         var audio = AudioController.INSTANCE;
-        buttonMusic?.Transform.Find("MuteState")?.GameObject.SetActive(audio != null && !audio.isBGMEnable());
+        buttonMusic?.Transform.FindExpected(NAME_MUTE_STATE)?.GameObject.SetActive(audio != null && !audio.isBGMEnable());
         audio?.checkPlayBG(true);
         audio?.fadeinBG();
     }
@@ -191,8 +200,8 @@ public class AdventureMap : Component
     public void firstShow()
     {
         Log.Info("firstShow");
-        var top = Transform.Find("Top")?.GameObject.RectTransform;
-        var bottom = Transform.Find("Bottom")?.GameObject.RectTransform;
+        var top = Transform.FindExpected(NAME_TOP)?.GameObject.RectTransform;
+        var bottom = Transform.FindExpected(NAME_BOTTOM)?.GameObject.RectTransform;
         if (top != null) top.AnchoredPosition = new Vector2(0, 400);
         if (bottom != null) bottom.AnchoredPosition = new Vector2(0, -400);
         hideAll();
@@ -247,7 +256,7 @@ public class AdventureMap : Component
     {
         for (int k = 0; k < listAnchorLevel.Count; k++)
         {
-            var image = listAnchorLevel[k].Transform.Find("ImageObject")?.GameObject.GetComponent<ProgressAdventureImage>();
+            var image = listAnchorLevel[k].Transform.Find(NAME_IMAGE_OBJECT)?.GameObject.GetComponent<ProgressAdventureImage>();
             if (image == null) continue;
             if (n(k) <= level) image.showProgress(1, waitFirstShow, 1.5f);
             if (k > 0 && n(k - 1) <= level && level < n(k))
@@ -261,11 +270,11 @@ public class AdventureMap : Component
             waitShowReward = true;
         }
 
-        var template = UIController.INSTANCE?.getAchievementSkeleton(Prefs.GetString("current_achievement", ""));
+        var template = UIController.INSTANCE?.getAchievementSkeleton(Prefs.GetString(PlayUI.KEY_CURRENT_ACHIEVEMENT, ""));
         if (template != null && runningObject != null)
         {
             var go = template.Build(runningObject.Transform);
-            go.Transform.Find("MapAudio")?.GameObject.SetActive(true);
+            go.Transform.FindExpected(NAME_MAP_AUDIO)?.GameObject.SetActive(true);
             go.Transform.LocalScale = Vector3.One;
             var graphic = go.GetComponent<SkeletonGraphic>();
             if (graphic != null)
@@ -277,7 +286,7 @@ public class AdventureMap : Component
             }
         }
 
-        runningObject?.Transform.Find("LevelCover")?.GameObject.SetActive(false);
+        runningObject?.Transform.FindExpected(NAME_LEVEL_COVER)?.GameObject.SetActive(false);
         showLevel(level);
         currentLevel = lastLevel;
         if (!waitFirstShow) hideAll();
@@ -321,7 +330,7 @@ public class AdventureMap : Component
             GameObject.Destroy(run);
             if (runnerScroller == run) runnerScroller = null;
             runner?.AnimationState.SetAnimation(0, "run_idle", true);
-            if (level <= maxLevel) runningObject?.Transform.Find("LevelCover")?.GameObject.SetActive(true);
+            if (level <= maxLevel) runningObject?.Transform.FindExpected(NAME_LEVEL_COVER)?.GameObject.SetActive(true);
             currentRunningY = targetRunningY;
             if (waitShowReward) showReward();
             if (waitFirstShow) popPlayButton();
@@ -407,7 +416,7 @@ public class AdventureMap : Component
         {
             audio.targetBGVolume = 0;
         }
-        buttonMusic?.Transform.Find("MuteState")?.GameObject.SetActive(!audio.isBGMEnable());
+        buttonMusic?.Transform.FindExpected(NAME_MUTE_STATE)?.GameObject.SetActive(!audio.isBGMEnable());
     }
 
     /// <summary>The milestone sprite for a level (an inner anchor's own level takes the picture above it), or null.</summary>
@@ -436,20 +445,12 @@ public class AdventureMap : Component
     /// <summary>The thumbnail.</summary>
     public Sprite? getAdventureThumb() => adventureThumb;
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the map goes first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
-
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 
     private void showReward()
     {
         Log.Info("showReward");
         if (reward != null) UIController.INSTANCE?.showAdventureReward(reward, rewardId);
-        if (AudioController.INSTANCE?.isSoundEnable() == true) Transform.Find("FinishAudio")?.GameObject.SetActive(true);
+        if (AudioController.INSTANCE?.isSoundEnable() == true) Transform.FindExpected(NAME_FINISH_AUDIO)?.GameObject.SetActive(true);
     }
 
     private void HandleEvent(TrackEntry trackEntry, SkeletonEvent e)
@@ -508,7 +509,7 @@ public class AdventureMap : Component
 
     private void popPlayButton()
     {
-        var animator = Transform.Find("Bottom")?.GameObject.GetComponent<Animator>();
+        var animator = Transform.FindExpected(NAME_BOTTOM)?.GameObject.GetComponent<Animator>();
         if (animator != null) animator.Enabled = false;
         var button = buttonText?.Transform.Parent?.GameObject;
         if (button == null) return;

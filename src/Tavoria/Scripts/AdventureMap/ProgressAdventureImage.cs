@@ -12,6 +12,9 @@ namespace Tavoria.Scripts.AdventureMap;
 /// </summary>
 public class ProgressAdventureImage : Component
 {
+    /// <summary>The picture, its cover and the percentage, made by the map's builder.</summary>
+    public const string NAME_IMAGE = "Image", NAME_HIDDEN = "Hidden", NAME_TEXT_PERCENT = "TextPercent";
+
     /// <summary>The shown completion, 0 to 1.</summary>
     public float currentPercent;
 
@@ -21,7 +24,7 @@ public class ProgressAdventureImage : Component
     /// <summary>The picture shows <paramref name="sprite"/>.</summary>
     public void setImage(Sprite? sprite)
     {
-        var img = Transform.Find("Image")?.GameObject.GetComponent<Image>();
+        var img = Transform.FindExpected(NAME_IMAGE)?.GameObject.GetComponent<Image>();
         if (img != null) img.Sprite = sprite;
     }
 
@@ -54,7 +57,7 @@ public class ProgressAdventureImage : Component
         {
             apply(percent);
         }
-        Transform.Find("TextPercent")?.GameObject.SetActive(percent > 0 && percent < 1);
+        Transform.FindExpected(NAME_TEXT_PERCENT)?.GameObject.SetActive(percent > 0 && percent < 1);
     }
 
     protected override void Update()
@@ -65,9 +68,9 @@ public class ProgressAdventureImage : Component
     private void apply(float percent)
     {
         currentPercent = percent;
-        var text = Transform.Find("TextPercent")?.GameObject.GetComponent<Text>();
+        var text = Transform.FindExpected(NAME_TEXT_PERCENT)?.GameObject.GetComponent<Text>();
         if (text != null) text.Value = (int)(currentPercent * 100) + "%";
-        var hidden = Transform.Find("Hidden")?.GameObject.GetComponent<Image>();
+        var hidden = Transform.FindExpected(NAME_HIDDEN)?.GameObject.GetComponent<Image>();
         if (hidden != null) hidden.FillAmount = 1 - currentPercent;
     }
 }

@@ -12,6 +12,9 @@ namespace Tavoria.Scripts.Animation;
 /// </summary>
 public class CurvedMove : Component
 {
+    /// <summary>The child the animation draws the path with, and the child that follows it scaled.</summary>
+    public const string NAME_CONTAINER = "Container", NAME_SAMPLE = "Sample";
+
     /// <summary>Converts radians to degrees.</summary>
     private const float Rad2Deg = 57.29578f;
 
@@ -57,8 +60,8 @@ public class CurvedMove : Component
 
     protected override void Start()
     {
-        container = Transform.Find("Container");
-        sample = Transform.Find("Sample");
+        container = Transform.FindExpected(NAME_CONTAINER);
+        sample = Transform.FindExpected(NAME_SAMPLE);
         if (victim == null || target == null) return;
         var from = victim.Transform.Position;
         var to = target.Transform.Position;

@@ -11,16 +11,23 @@ namespace Tavoria.Scripts.Animation;
 /// A replacing call (<see cref="moveTo(Vector3, float)"/>) discards the queue; <see cref="thenMoveTo(Vector3, float)"/>
 /// appends. Calls return the component so they chain.
 /// </summary>
-public class MoveComponent : Component
+public class MoveComponent : TweenQueue
 {
     /// <summary>The queue; index 0 is the running step.</summary>
     public List<AnimInfo> listMoveInfo = new();
 
-    /// <summary>Runs each time the queue runs empty by completion; stays set until replaced or <see cref="stopAll"/>.</summary>
-    public Action? endAction;
-
     /// <summary>Runs after every frame that advanced a step.</summary>
     public Action? onChangeAction;
+
+    protected override List<AnimInfo> Queue => listMoveInfo;
+
+    protected override Vector3 Current
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    protected override AnimInfo NewInfo() => AnimInfo.moveInfo();
 
     /// <summary>Empties the queue and moves linearly from here to <paramref name="pos"/>.</summary>
     public MoveComponent moveTo(Vector3 pos, float duration) => moveTo(pos, duration, OwnAnimationFormular.EASE_NONE);
@@ -28,16 +35,14 @@ public class MoveComponent : Component
     /// <summary>Empties the queue and moves from here to <paramref name="pos"/> with easing <paramref name="easeType"/>.</summary>
     public MoveComponent moveTo(Vector3 pos, float duration, int easeType)
     {
-        listMoveInfo.Clear();
-        listMoveInfo.Add(makeStep(pos, duration, easeType, null));
+        Replace(pos, duration, easeType, false);
         return this;
     }
 
     /// <summary>Empties the queue and moves linearly to <paramref name="pos"/>, the height of the path scaled by <paramref name="curve"/> at each moment.</summary>
     public MoveComponent moveTo(Vector3 pos, float duration, AnimationCurve curve)
     {
-        listMoveInfo.Clear();
-        listMoveInfo.Add(makeStep(pos, duration, OwnAnimationFormular.EASE_NONE, curve));
+        Replace(pos, duration, OwnAnimationFormular.EASE_NONE, false).curve = curve;
         return this;
     }
 
@@ -47,15 +52,8 @@ public class MoveComponent : Component
     /// <summary>Appends a step to <paramref name="pos"/> with easing <paramref name="easeType"/>.</summary>
     public MoveComponent thenMoveTo(Vector3 pos, float duration, int easeType)
     {
-        listMoveInfo.Add(makeStep(pos, duration, easeType, null));
+        Append(pos, duration, easeType, false);
         return this;
-    }
-
-    /// <summary>Empties the queue and clears <see cref="endAction"/>; the object stays where it is.</summary>
-    public void stopAll()
-    {
-        listMoveInfo.Clear();
-        endAction = null;
     }
 
     public MoveComponent setEndAction(Action? eA)
@@ -70,59 +68,15 @@ public class MoveComponent : Component
         return this;
     }
 
-    private AnimInfo makeStep(Vector3 pos, float duration, int easeType, AnimationCurve? curve)
+    /// <summary>The blended position; with a curve, its height scaled by the curve at the progress.</summary>
+    protected override void Apply(AnimInfo head, Vector3 pos, float p)
     {
-        var info = AnimInfo.moveInfo();
-        info.startValue = Transform.Position;
-        info.endValue = pos;
-        info.totalTime = duration;
-        info.easeType = easeType;
-        info.curve = curve;
-        return info;
+        Transform.Position = pos;
+        if (head.curve == null) return;
+        float v = head.curve.Evaluate(p);
+        Log.Info("curve " + p.ToString(CultureInfo.InvariantCulture) + " " + v.ToString(CultureInfo.InvariantCulture));
+        Transform.Position = new Vector3(pos.X, pos.Y * v, pos.Z);
     }
 
-    protected override void Update()
-    {
-        if (listMoveInfo.Count == 0) return;
-        var h = listMoveInfo[0];
-        if (h.totalTime > 0)
-        {
-            h.currentTime += Time.DeltaTime;
-            if (h.currentTime > h.totalTime) h.currentTime = h.totalTime;
-            float p = h.ft(h.currentTime / h.totalTime, h.easeType);
-            var pos = h.startValue + (h.endValue - h.startValue) * p;
-            Transform.Position = pos;
-            if (h.curve != null)
-            {
-                float v = h.curve.Evaluate(p);
-                Log.Info("curve " + p.ToString(CultureInfo.InvariantCulture) + " " + v.ToString(CultureInfo.InvariantCulture));
-                Transform.Position = new Vector3(pos.X, pos.Y * v, pos.Z);
-            }
-            if (h.currentTime == h.totalTime)
-            {
-                h.totalTime = 0;
-                finishHead();
-            }
-            onChangeAction?.Invoke();
-        }
-        else
-        {
-            finishHead();
-        }
-    }
-
-    /// <summary>Drops the head step, re-bases the next one and, when none is left, runs <see cref="endAction"/>.</summary>
-    private void finishHead()
-    {
-        if (listMoveInfo.Count > 0) listMoveInfo.RemoveAt(0);
-        updatePos2Current();
-        if (listMoveInfo.Count == 0) endAction?.Invoke();
-    }
-
-    /// <summary>The head step starts from the current world position.</summary>
-    private void updatePos2Current()
-    {
-        if (listMoveInfo.Count == 0) return;
-        listMoveInfo[0].startValue = Transform.Position;
-    }
+    protected override void Advanced() => onChangeAction?.Invoke();
 }

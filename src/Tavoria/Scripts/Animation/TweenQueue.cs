@@ -4,8 +4,8 @@ using Tavoria.Engine;
 namespace Tavoria.Scripts.Animation;
 
 /// <summary>
-/// The queue of steps shared by the turning and scaling tweens: only the head step advances, once a
-/// frame in scaled time; a finished head is dropped and the next one re-based on the current value;
+/// The queue of steps shared by the moving, turning and scaling tweens: only the head step advances, once
+/// a frame in scaled time; a finished head is dropped and the next one re-based on the current value;
 /// <see cref="endAction"/> runs each time the queue empties by completion.
 /// </summary>
 public abstract class TweenQueue : Component
@@ -29,16 +29,26 @@ public abstract class TweenQueue : Component
         endAction = null;
     }
 
-    /// <summary>Discards the queue, then queues one step.</summary>
-    protected void Replace(Vector3 value, float duration, int easeType, bool isBy)
+    /// <summary>Discards the queue, then queues one step, and answers it.</summary>
+    protected AnimInfo Replace(Vector3 value, float duration, int easeType, bool isBy)
     {
         Queue.Clear();
-        Queue.Add(makeStep(value, duration, easeType, isBy));
+        return Append(value, duration, easeType, isBy);
     }
 
-    /// <summary>Queues a step behind the others.</summary>
-    protected void Append(Vector3 value, float duration, int easeType, bool isBy) =>
-        Queue.Add(makeStep(value, duration, easeType, isBy));
+    /// <summary>Queues a step behind the others, and answers it.</summary>
+    protected AnimInfo Append(Vector3 value, float duration, int easeType, bool isBy)
+    {
+        var info = makeStep(value, duration, easeType, isBy);
+        Queue.Add(info);
+        return info;
+    }
+
+    /// <summary>Sets the tweened property for the head step at eased progress <paramref name="p"/>; by default to the blend of its ends.</summary>
+    protected virtual void Apply(AnimInfo head, Vector3 value, float p) => Current = value;
+
+    /// <summary>Runs after every frame that advanced a step (and after any step it finished).</summary>
+    protected virtual void Advanced() { }
 
     private AnimInfo makeStep(Vector3 value, float duration, int easeType, bool isBy)
     {
@@ -70,12 +80,13 @@ public abstract class TweenQueue : Component
             h.currentTime += Time.DeltaTime;
             if (h.currentTime > h.totalTime) h.currentTime = h.totalTime;
             float p = h.ft(h.currentTime / h.totalTime, h.easeType);
-            Current = h.startValue + (h.endValue - h.startValue) * p;
+            Apply(h, h.startValue + (h.endValue - h.startValue) * p, p);
             if (h.currentTime == h.totalTime)
             {
                 h.totalTime = 0;
                 finishHead();
             }
+            Advanced();
         }
         else
         {

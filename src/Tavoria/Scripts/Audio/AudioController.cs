@@ -1,5 +1,5 @@
-using System.Collections;
 using Tavoria.Engine;
+using Tavoria.Scripts.Base;
 using Tavoria.Engine.Audio;
 using Tavoria.Engine.Services;
 
@@ -11,7 +11,7 @@ namespace Tavoria.Scripts.Audio;
 /// music each frame, and offers one play call per effect. Every effect is silent while sounds are
 /// off; callers never test the setting.
 /// </summary>
-public class AudioController : Component
+public class AudioController : GameComponent
 {
     /// <summary>Preference key of the music setting (1 on, anything else off; missing means on).</summary>
     public const string KEY_BGM = "bgm_enable";
@@ -49,7 +49,14 @@ public class AudioController : Component
     public const int POOL_SIZE = 3;
 
     /// <summary>The singleton, set by the start hook.</summary>
-    public static AudioController? INSTANCE;
+    public static AudioController? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<AudioController?> instance = new();
 
     /// <summary>Full music volume.</summary>
     public static float BGVOLUME = 0.4f;
@@ -269,16 +276,9 @@ public class AudioController : Component
 
     // ---- helpers ----
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless this object dies or is deactivated first.</summary>
-    public Routine doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 
-    private AudioSource? child(string name) => Transform.Find(name)?.GameObject.GetComponent<AudioSource>();
+    private AudioSource? child(string name) => Transform.FindExpected(name)?.GameObject.GetComponent<AudioSource>();
 
     private void playPlain(AudioSource? source)
     {

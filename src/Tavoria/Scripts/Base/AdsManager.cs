@@ -20,7 +20,14 @@ public class AdsManager : Component
     public const string KEY_REWARD_SHOWED = "reward_showed";
 
     /// <summary>The singleton, set by the start hook.</summary>
-    public static AdsManager? INSTANCE;
+    public static AdsManager? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<AdsManager?> instance = new();
 
     /// <summary>Game time (scaled seconds since launch) of the last interstitial shown; 0 at launch.</summary>
     public float lastTimeInter;

@@ -28,7 +28,14 @@ public class AnalyticManager : Component
     public const float NO_CHECK_POINT = 60000000;
 
     /// <summary>The singleton, set by the start hook.</summary>
-    public static AnalyticManager? INSTANCE;
+    public static AnalyticManager? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<AnalyticManager?> instance = new();
 
     /// <summary>The bridge; set in the scene.</summary>
     public NativeManager? nativeManager;

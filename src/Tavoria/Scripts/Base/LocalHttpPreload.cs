@@ -16,7 +16,7 @@ namespace Tavoria.Scripts.Base;
 /// time into <see cref="mapCache"/>, and finally asks the server to stop. Any failed download is logged
 /// and ends the chain where it is; nothing is retried.
 /// </summary>
-public class LocalHttpPreload : Component
+public class LocalHttpPreload : GameComponent
 {
     /// <summary>Seconds after the start hook at which loading is reported done.</summary>
     public const float REPORT_DELAY = 0.1f;
@@ -28,10 +28,23 @@ public class LocalHttpPreload : Component
     public const string LOCAL_ADDRESS = "http://127.0.0.1:";
 
     /// <summary>The singleton, set by the start hook.</summary>
-    public static LocalHttpPreload? INSTANCE;
+    public static LocalHttpPreload? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
-    /// <summary>The folder <see cref="loadFromEditor"/> reads the bundle file from.</summary>
-    public static string streamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<LocalHttpPreload?> instance = new();
+
+    /// <summary>The folder <see cref="loadFromEditor"/> reads the bundle file from; each engine context has its own.</summary>
+    public static string streamingAssetsPath
+    {
+        get => streamingAssets.Value;
+        set => streamingAssets.Value = value;
+    }
+
+    private static readonly RunLocal<string> streamingAssets = new(() => Path.Combine(AppContext.BaseDirectory, "StreamingAssets"), keptOnRestart: true);
 
     /// <summary>Preloaded images by name.</summary>
     public Dictionary<string, Sprite> mapCache = new();
@@ -145,15 +158,6 @@ public class LocalHttpPreload : Component
         Log.Info("Successful to load AssetBundle!");
         privateBundle = bundle;
         onLoadSuccess();
-    }
-
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless this object goes first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
-
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
     }
 
     private void onLoadSuccess() => UIController.INSTANCE?.loadAll();

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tavoria.Engine;
 using Tavoria.Engine.Services;
 
@@ -9,7 +8,7 @@ namespace Tavoria.Scripts.Base;
 /// the run started, and cancels every reminder recorded so far when the game starts or regains focus.
 /// The scheduled times are kept in the preference store so that they can be cancelled in a later run.
 /// </summary>
-public class MNotification : Component
+public class MNotification : GameComponent
 {
     /// <summary>Preference key of the times scheduled since the last cancel, each preceded by a vertical bar.</summary>
     public const string KEY_TIME_STRINGS = "noti_time_strings";
@@ -47,14 +46,7 @@ public class MNotification : Component
     /// <summary>Half a second from now, cancels every reminder recorded so far, in order, and clears the record.</summary>
     public void cancelAllAlarm() => doSmthAfter(CANCEL_DELAY, cancelRecorded);
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless this object goes first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 
     private static void cancelRecorded()
     {

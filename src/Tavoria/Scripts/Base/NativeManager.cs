@@ -16,7 +16,14 @@ public class NativeManager : Component
     public const string HOST_CLASS = "CustomActivity";
 
     /// <summary>The singleton, set by the start hook.</summary>
-    public static NativeManager? INSTANCE;
+    public static NativeManager? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<NativeManager?> instance = new();
 
     /// <summary>The running host; null until resolved.</summary>
     public object? activity;

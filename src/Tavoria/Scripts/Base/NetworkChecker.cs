@@ -16,7 +16,14 @@ public class NetworkChecker : Component
     public const float CHECK_INTERVAL = 5;
 
     /// <summary>The singleton, set by the start hook.</summary>
-    public static NetworkChecker? INSTANCE;
+    public static NetworkChecker? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<NetworkChecker?> instance = new();
 
     /// <summary>The cover shown while offline; set in the scene.</summary>
     public GameObject? blackCover;

@@ -43,12 +43,12 @@ public partial class AdventureManager
         }
         if (textUp != null) textUp.Value = info?.adventureName ?? "";
         if (levelsDone != null)
-            levelsDone.FillAmount = Math.Clamp(Prefs.GetInt("levelreached_" + currentAdventure, 0) / (float)getMaxLevel(currentAdventure), 0f, 1f);
+            levelsDone.FillAmount = Math.Clamp(Prefs.GetInt(KEY_LEVEL_REACHED + currentAdventure, 0) / (float)getMaxLevel(currentAdventure), 0f, 1f);
 
         string last = getLastAdventure();
         if (currentAdventure == last)
         {
-            int tick = now(), start = Prefs.GetInt("ad_last_starttime", 0);
+            int tick = now(), start = Prefs.GetInt(KEY_LAST_STARTTIME, 0);
             int remaining = start + getDuration(last) - tick;
             Log.Info("remain = " + remaining + " " + tick + " " + start);
             if (remaining <= 0) showBanner(false);
@@ -70,8 +70,8 @@ public partial class AdventureManager
             return;
         }
         // The adventure before this one is over: its progress goes, and this one's days start now.
-        Prefs.SetInt("levelshowed_" + last, 0);
-        Prefs.SetInt("levelreached_" + last, 0);
+        Prefs.SetInt(KEY_LEVEL_SHOWED + last, 0);
+        Prefs.SetInt(KEY_LEVEL_REACHED + last, 0);
         currentAdventureStarted = true;
         onAdventureStarted(currentAdventure);
     }
@@ -95,11 +95,11 @@ public partial class AdventureManager
             Log.Info("showCurrentAdventure: no map for " + id);
             return;
         }
-        Prefs.SetInt("hasShowAdventure", 1);
+        Prefs.SetInt(KEY_HAS_SHOW_ADVENTURE, 1);
         Prefs.Save();
         hasShowAdventure = true;
-        int lastLevel = Prefs.GetInt("levelshowed_" + id, 0);
-        int level = Math.Min(Prefs.GetInt("levelreached_" + id, 0) + 1, getMaxLevel(id));
+        int lastLevel = Prefs.GetInt(KEY_LEVEL_SHOWED + id, 0);
+        int level = Math.Min(Prefs.GetInt(KEY_LEVEL_REACHED + id, 0) + 1, getMaxLevel(id));
         UIController.INSTANCE?.showAdventureMap(map, lastLevel, level);
         if (!currentAdventureStarted) onAdventureStarted(id);
     }

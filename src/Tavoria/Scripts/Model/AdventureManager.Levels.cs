@@ -23,7 +23,7 @@ public partial class AdventureManager
     public void onLevelFinished(string adventureId, int level)
     {
         report("adventure_end", adventureId, level);
-        Prefs.SetInt("levelreached_" + adventureId, level);
+        Prefs.SetInt(KEY_LEVEL_REACHED + adventureId, level);
         Prefs.Save();
     }
 

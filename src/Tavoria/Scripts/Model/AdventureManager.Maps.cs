@@ -5,27 +5,30 @@ using Tavoria.Engine.Rendering;
 namespace Tavoria.Scripts.Model;
 
 /// <summary>
-/// What the manager knows of each adventure's map. An adventure's name, thumbnail and number of levels come
-/// from a small record per adventure kept here (the same values the map templates carry); the milestone
-/// pictures and segments are read from the map template's data through <see cref="readMap"/>, never by
-/// building the map.
+/// What the game knows of each adventure, in one table: its id, display name, thumbnail, number of levels
+/// and the character it grants. The banner and the progress read it here; the map builder takes the same
+/// rows for the map templates (adding only what the map draws). The milestone pictures and segments are
+/// read from the map template's data through <see cref="readMap"/>, never by building the map.
 /// </summary>
 public partial class AdventureManager
 {
     /// <summary>Levels in an adventure the manager knows nothing of.</summary>
     public const int DEFAULT_MAX_LEVEL = 50;
 
-    /// <summary>An adventure's data as the banner and the progress read it: display name, thumbnail drawing, number of levels.</summary>
-    public sealed record AdventureInfo(string adventureName, string adventureThumb, int maxLevel);
+    /// <summary>One adventure: display name, thumbnail drawing, number of levels, id and the achievement id of its reward.</summary>
+    public sealed record AdventureInfo(string adventureName, string adventureThumb, int maxLevel, string adventureId, string rewardId);
 
-    /// <summary>The data of "map1" to "map4", in the order of <see cref="listAdventureId"/>.</summary>
+    /// <summary>The adventures in the order they are offered.</summary>
     public static readonly AdventureInfo[] listAdventureInfo =
     {
-        new("Fern Valley", "adv_thumb_1", 50),
-        new("Dune Rally", "adv_thumb_2", 50),
-        new("Coral Deep", "adv_thumb_3", 50),
-        new("Frost Peaks", "adv_thumb_4", 50),
+        new("Fern Valley", "adv_thumb_1", 50, "map1", "archivement2"),
+        new("Dune Rally", "adv_thumb_2", 50, "map2", "archivement3"),
+        new("Coral Deep", "adv_thumb_3", 50, "map3", "archivement4"),
+        new("Frost Peaks", "adv_thumb_4", 50, "map4", "archivement5"),
     };
+
+    /// <summary>The adventure ids, in the order they are offered: "map1" to "map4".</summary>
+    public static readonly string[] listAdventureId = listAdventureInfo.Select(a => a.adventureId).ToArray();
 
     /// <summary>The data of an adventure id, or null for any other string.</summary>
     public static AdventureInfo? getInfo(string adventureId)
@@ -52,7 +55,13 @@ public partial class AdventureManager
     private static int getMaxLevel(string adventureId) => getInfo(adventureId)?.maxLevel ?? DEFAULT_MAX_LEVEL;
 
     /// <summary>Reads a map template's data without building it; set by the scene that makes the templates.</summary>
-    public static Func<Template, AdventureMap.AdventureMap?>? readMap;
+    public static Func<Template, AdventureMap.AdventureMap?>? readMap
+    {
+        get => readMapValue.Value;
+        set => readMapValue.Value = value;
+    }
+
+    private static readonly SceneLocal<Func<Template, AdventureMap.AdventureMap?>?> readMapValue = new();
 
     /// <summary>The milestone picture the adventure's map shows at a level; null without a map.</summary>
     public Sprite? getImageByLevel(string adventureId, int level) =>

@@ -24,10 +24,10 @@ public partial class AdventureManager
     public static string getCurrentAdventure()
     {
         if (!ready4Adventure()) return "";
-        string last = Prefs.GetString("ad_last", "");
+        string last = Prefs.GetString(KEY_LAST, "");
         if (last != "")
         {
-            if (now() - Prefs.GetInt("ad_last_starttime", 0) < getDuration(last)) return last;
+            if (now() - Prefs.GetInt(KEY_LAST_STARTTIME, 0) < getDuration(last)) return last;
             onLevelShowed(last, 0);
         }
         return getNextAdventure();
@@ -36,7 +36,7 @@ public partial class AdventureManager
     /// <summary>The first unfinished adventure after the one started last, wrapping round; never that one itself; "" when none.</summary>
     private static string getNextAdventure()
     {
-        int k = Array.LastIndexOf(listAdventureId, Prefs.GetString("ad_last", ""));
+        int k = Array.LastIndexOf(listAdventureId, Prefs.GetString(KEY_LAST, ""));
         for (int i = k + 1; i < listAdventureId.Length; i++)
             if (!isAdventureFinished(listAdventureId[i])) return listAdventureId[i];
         for (int i = 0; i < k; i++)
@@ -48,24 +48,24 @@ public partial class AdventureManager
     private static int getDuration(string adventureId) => DURATION;
 
     /// <summary>True once the adventure's last level was completed and its finish run began.</summary>
-    public static bool isAdventureFinished(string adventureId) => Prefs.GetInt("ad_finish_" + adventureId, 0) == 1;
+    public static bool isAdventureFinished(string adventureId) => Prefs.GetInt(KEY_FINISH + adventureId, 0) == 1;
 
     /// <summary>Marks the adventure finished, for good, and saves.</summary>
     public static void onAdventureFinished(string adventureId)
     {
-        Prefs.SetInt("ad_finish_" + adventureId, 1);
+        Prefs.SetInt(KEY_FINISH + adventureId, 1);
         Prefs.Save();
     }
 
     /// <summary>Remembers the level at which the map's runner stands, and saves.</summary>
     public static void onLevelShowed(string adventureId, int level)
     {
-        Prefs.SetInt("levelshowed_" + adventureId, level);
+        Prefs.SetInt(KEY_LEVEL_SHOWED + adventureId, level);
         Prefs.Save();
     }
 
     /// <summary>The adventure started most recently, or "".</summary>
-    public string getLastAdventure() => Prefs.GetString("ad_last", "");
+    public string getLastAdventure() => Prefs.GetString(KEY_LAST, "");
 
     /// <summary>
     /// Starts the adventure's seven days now and makes it the last started, unless it was ever started
@@ -73,11 +73,11 @@ public partial class AdventureManager
     /// </summary>
     public void onAdventureStarted(string adventureId)
     {
-        string started = Prefs.GetString("ad_started", "");
+        string started = Prefs.GetString(KEY_STARTED, "");
         if (started.Contains(adventureId, StringComparison.Ordinal)) return;
-        Prefs.SetString("ad_started", started + adventureId + "|");
-        Prefs.SetString("ad_last", adventureId);
-        Prefs.SetInt("ad_last_starttime", now());
+        Prefs.SetString(KEY_STARTED, started + adventureId + "|");
+        Prefs.SetString(KEY_LAST, adventureId);
+        Prefs.SetInt(KEY_LAST_STARTTIME, now());
         Prefs.Save();
     }
 }

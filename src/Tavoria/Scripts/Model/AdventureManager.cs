@@ -15,10 +15,19 @@ namespace Tavoria.Scripts.Model;
 public partial class AdventureManager : Component
 {
     /// <summary>The singleton, set in the start hook.</summary>
-    public static AdventureManager? INSTANCE;
+    public static AdventureManager? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
-    /// <summary>The adventure ids, in the order they are offered.</summary>
-    public static readonly string[] listAdventureId = { "map1", "map2", "map3", "map4" };
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<AdventureManager?> instance = new();
+
+    /// <summary>Preference keys of the adventure progress; the prefixed ones are followed by an adventure id.</summary>
+    public const string KEY_STARTED = "ad_started", KEY_LAST = "ad_last", KEY_LAST_STARTTIME = "ad_last_starttime",
+        KEY_FINISH = "ad_finish_", KEY_LEVEL_REACHED = "levelreached_", KEY_LEVEL_SHOWED = "levelshowed_",
+        KEY_HAS_SHOW_ADVENTURE = "hasShowAdventure";
 
     /// <summary>The best classic score that opens the adventures.</summary>
     public const int ADVENTURE_SCORE = 1000;
@@ -61,18 +70,18 @@ public partial class AdventureManager : Component
     protected override void Start()
     {
         INSTANCE = this;
-        hasShowAdventure = Prefs.GetInt("hasShowAdventure", 0) == 1;
+        hasShowAdventure = Prefs.GetInt(KEY_HAS_SHOW_ADVENTURE, 0) == 1;
     }
 
     /// <summary>True once the best classic score reaches 1000 (1 in debug builds).</summary>
     public static bool ready4Adventure() =>
-        Prefs.GetInt("highscore", 0) >= (UIController.DEBUGGING ? 1 : ADVENTURE_SCORE);
+        Prefs.GetInt(PlayUI.KEY_HIGHSCORE, 0) >= (UIController.DEBUGGING ? 1 : ADVENTURE_SCORE);
 
     /// <summary>True when the best score is above 2000, or above 1000 after at least one game over.</summary>
     public static bool ready4Noti()
     {
-        int best = Prefs.GetInt("highscore", 0);
-        return best > 2000 || (best > 1000 && Prefs.GetInt("gameover_count", 0) > 0);
+        int best = Prefs.GetInt(PlayUI.KEY_HIGHSCORE, 0);
+        return best > 2000 || (best > 1000 && Prefs.GetInt(UIController.KEY_GAMEOVER_COUNT, 0) > 0);
     }
 
     /// <summary>Whether the notification dot lights: adventures are worth a look and the player has not opened one yet.</summary>

@@ -24,7 +24,13 @@ public sealed class BlockCatalogue
     internal ShapeBits[] shapes = Array.Empty<ShapeBits>();
 
     /// <summary>The catalogue registered for simulations that run without an explicit one (the running board's).</summary>
-    public static BlockCatalogue? registered;
+    public static BlockCatalogue? registered
+    {
+        get => registeredValue.Value;
+        set => registeredValue.Value = value;
+    }
+
+    private static readonly Engine.SceneLocal<BlockCatalogue?> registeredValue = new();
 
     private static readonly string[] startPrefixes = { "3_", "4_", "CN_", "L_", "LN_", "V2", "V3" };
     private static readonly string[] rarePrefixes = { "C2_", "C3_" };

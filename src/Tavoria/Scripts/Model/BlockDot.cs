@@ -11,8 +11,17 @@ namespace Tavoria.Scripts.Model;
 /// </summary>
 public class BlockDot : Component
 {
+    /// <summary>The dot's gem and shadow, made by the dot's template.</summary>
+    public const string NAME_GEM = "Gem", NAME_SHADOW = "Shadow";
+
     /// <summary>Block sprite theme: 1 for the first set of sprites, anything else for the second.</summary>
-    public static int theme = 1;
+    public static int theme
+    {
+        get => themeValue.Value;
+        set => themeValue.Value = value;
+    }
+
+    private static readonly SceneLocal<int> themeValue = new(() => 1);
 
     public List<Sprite> sprites = new();
     public List<Sprite> sprites1 = new();
@@ -31,7 +40,7 @@ public class BlockDot : Component
 
     protected override void Start()
     {
-        gem = Transform.Find("Gem")?.GameObject.GetComponent<Gem>();
+        gem = Transform.FindExpected(NAME_GEM)?.GameObject.GetComponent<Gem>();
         setColor(color);
         addGem(gemType);
         if (emojiSkeleton?.Skeleton is { } data)
@@ -80,7 +89,7 @@ public class BlockDot : Component
         r.Sprite = list[i];
     }
 
-    private GameObject? Shadow => shadow ??= Transform.Find("Shadow")?.GameObject;
+    private GameObject? Shadow => shadow ??= Transform.FindExpected(NAME_SHADOW)?.GameObject;
 
     public void showShadow() => Shadow?.SetActive(true);
 

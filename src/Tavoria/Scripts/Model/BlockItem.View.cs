@@ -158,6 +158,16 @@ public partial class BlockItem : Component
         Board.INSTANCE?.onDropItem(this);
     }
 
+    /// <summary>Ends the drag without a drop: the piece goes straight back to its slot.</summary>
+    public void cancelDrag()
+    {
+        if (!dragging) return;
+        dragging = false;
+        needSmoothMove = false;
+        setBlockZOrder(2);
+        Board.INSTANCE?.returnToSlot(this);
+    }
+
     protected override void Update()
     {
         if (!needSmoothMove) return;

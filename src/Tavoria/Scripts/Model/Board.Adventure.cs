@@ -63,7 +63,7 @@ public partial class Board
     /// <summary>Shows the gem counters of a gem level's colours, and none in a score level.</summary>
     private void showGemCounters(AdventureLevel record)
     {
-        var holder = Transform.Find("GemTarget");
+        var holder = Transform.FindExpected(NAME_GEM_TARGET);
         if (holder == null) return;
         bool gem = record.getType() == AdventureLevel.TYPE_GEM;
         holder.GameObject.SetActive(gem);

@@ -55,12 +55,21 @@ public partial class Board
         }
         else
         {
-            hideAllTempColor();
-            item.showShadow();
-            item.Transform.Position = item.generatePos;
-            float s = item.generateScale;
-            item.Transform.LocalScale = new Vector3(s, s, s);
+            returnToSlot(item);
         }
+    }
+
+    /// <summary>Sends a piece that was lifted back to its slot, resting: preview cleared, shadow shown, resting place and scale.</summary>
+    public void returnToSlot(BlockItem item)
+    {
+        idleAdsCountDown = IDLE_ADS_TIME;
+        if (currentDragItem == item) currentDragItem = null;
+        hideAllHighlight();
+        hideAllTempColor();
+        item.showShadow();
+        item.Transform.Position = item.generatePos;
+        float s = item.generateScale;
+        item.Transform.LocalScale = new Vector3(s, s, s);
     }
 
     /// <summary>

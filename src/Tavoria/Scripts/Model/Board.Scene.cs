@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tavoria.Engine;
 using Tavoria.Engine.Services;
@@ -13,7 +12,7 @@ namespace Tavoria.Scripts.Model;
 /// The board in the scene: its 64 cells, the dots shown in them, the spawn slots, the timers of the frame
 /// and the set-up that runs once. Other parts of the class cover dragging, clearing, saving and the end of a game.
 /// </summary>
-public partial class Board : Component
+public partial class Board : GameComponent
 {
     /// <summary>Template of one cell (a <see cref="BlockSlot"/>).</summary>
     public Template? blockSlotTemplate;
@@ -122,6 +121,7 @@ public partial class Board : Component
             if (comboTime <= 0) combo = 0;
         }
 
+        // A key of testing builds only: in play S moves a piece held by the keys.
         if (UIController.DEBUGGING && Input.GetKeyDown(Key.S))
         {
             Log.Info("Board: " + (ui?.encodeBase64(toString()) ?? ""));
@@ -129,17 +129,24 @@ public partial class Board : Component
         }
     }
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the board goes first.</summary>
-    public void doSmthAfter(float time, Action action)
+    // Pending pieces are scene roots: they hide and show with the board (the home screen, the map, a game-over popup).
+    protected override void OnDisable() => showPending(false);
+
+    protected override void OnEnable() => showPending(true);
+
+    private void showPending(bool on)
     {
-        delayed.RemoveAll(r => r.IsDone);
-        delayed.Add(StartCoroutine(ExecuteAfterTime(time, action)));
+        foreach (var piece in listPreBlock)
+            if (piece.GameObject is { Destroyed: false } go && go.Transform.Parent == null) go.SetActive(on);
     }
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
+    /// <summary>The shared delayed action; the board also keeps the steps still waiting (see <see cref="isSettled"/>).</summary>
+    public override Routine doSmthAfter(float time, Action action)
     {
-        yield return Wait.Seconds(time);
-        action();
+        delayed.RemoveAll(r => r.IsDone);
+        var step = base.doSmthAfter(time, action);
+        delayed.Add(step);
+        return step;
     }
 
     /// <summary>True when no delayed step of the board is waiting and no piece is being dragged.</summary>
@@ -160,7 +167,7 @@ public partial class Board : Component
         if (preparedAll) return;
         preparedAll = true;
         wireGenerator();
-        var templates = Transform.Find("Templates");
+        var templates = Transform.FindExpected(NAME_TEMPLATES);
         if (eatLineTemplate != null && templates != null)
         {
             var parked = GameObject.Instantiate(eatLineTemplate, templates);
@@ -176,7 +183,7 @@ public partial class Board : Component
     public void generate()
     {
         mapGemTarget.Clear();
-        var gemTarget = Transform.Find("GemTarget");
+        var gemTarget = Transform.FindExpected(NAME_GEM_TARGET);
         if (gemTarget != null)
         {
             foreach (var child in gemTarget.Children)
@@ -184,7 +191,7 @@ public partial class Board : Component
         }
         listSpawnSlots.Clear();
         for (int i = 0; i < 3; i++)
-            if (Transform.Find("SpawnSlot" + i)?.GameObject.GetComponent<SpawnSlot>() is { } slot) listSpawnSlots.Add(slot);
+            if (Transform.FindExpected(NAME_SPAWN_SLOT + i)?.GameObject.GetComponent<SpawnSlot>() is { } slot) listSpawnSlots.Add(slot);
         for (int r = 0; r < 8; r++)
         {
             for (int c = 0; c < 8; c++)
@@ -204,7 +211,7 @@ public partial class Board : Component
     /// <summary>Connects the generator to the scene: copies of templates, drawn dots, destruction and the spawn slots.</summary>
     private void wireGenerator()
     {
-        var templates = Transform.Find("Templates");
+        var templates = Transform.FindExpected(NAME_TEMPLATES);
         createTemplate = (name, i) =>
         {
             if (blockItemTemplate == null) return new BlockItem();
@@ -245,7 +252,7 @@ public partial class Board : Component
     {
         if (piece.GameObject == null || slotIndex >= listSpawnSlots.Count) return;
         var slot = listSpawnSlots[slotIndex];
-        var at = slot.Transform.Position - new Vector3(0, piece.blockDistanceH * 0.52f * (piece.getMaxR() + 1) * 0.5f, 0);
+        var at = restPosition(slot, piece);
         piece.Transform.Position = at;
         piece.generatePos = at;
         piece.generateScale = 0.52f;
@@ -284,7 +291,7 @@ public partial class Board : Component
     {
         afterLoading();
         leaveAdventure();
-        if (Prefs.GetInt("tutorial_finish", 0) == 1) loadCurrent();
+        if (Prefs.GetInt(KEY_TUTORIAL_FINISH, 0) == 1) loadCurrent();
         else startTutorial();
         unLock();
     }
@@ -297,7 +304,7 @@ public partial class Board : Component
         generator.levelType = 0;
         gemsInFlight = 0;
         gameoverAfterGems = false;
-        Transform.Find("GemTarget")?.GameObject.SetActive(false);
+        Transform.FindExpected(NAME_GEM_TARGET)?.GameObject.SetActive(false);
     }
 
     /// <summary>Creates a dot of the colour in an empty cell (with the gem in a gem level); null when the cell is filled.</summary>
@@ -318,14 +325,58 @@ public partial class Board : Component
     /// <summary>The small-screen layout of the three spawn slots.</summary>
     public void setSmallScreen()
     {
+        captureSlotLayout();
         for (int i = 0; i < 3; i++)
         {
-            var t = Transform.Find("SpawnSlot" + i);
+            var t = Transform.FindExpected(NAME_SPAWN_SLOT + i);
             if (t == null) continue;
             t.LocalScale = new Vector3(2.42f, 3.39f, 1);
             t.LocalPosition = new Vector3(t.LocalPosition.X, -6.8f, 0);
         }
     }
+
+    /// <summary>Puts the spawn slots back as the scene made them (a window resized out of the small-screen layout).</summary>
+    public void setNormalScreen()
+    {
+        captureSlotLayout();
+        for (int i = 0; i < 3 && i < slotLayout!.Length; i++)
+        {
+            var t = Transform.Find("SpawnSlot" + i);
+            if (t == null || slotLayout[i] is not var (pos, scale)) continue;
+            t.LocalPosition = pos;
+            t.LocalScale = scale;
+        }
+    }
+
+    private (Vector3 pos, Vector3 scale)?[]? slotLayout;
+
+    private void captureSlotLayout()
+    {
+        if (slotLayout != null) return;
+        slotLayout = new (Vector3, Vector3)?[3];
+        for (int i = 0; i < 3; i++)
+            if (Transform.Find("SpawnSlot" + i) is { } t) slotLayout[i] = (t.LocalPosition, t.LocalScale);
+    }
+
+    /// <summary>
+    /// After the layout has moved the board or its slots, puts each resting pending piece back on its slot (a
+    /// piece being dragged keeps following the pointer and returns to the new place).
+    /// </summary>
+    public void relayoutPending()
+    {
+        for (int i = 0; i < listSpawnSlots.Count; i++)
+        {
+            var slot = listSpawnSlots[i];
+            var piece = slot.item;
+            if (piece == null || piece.IsDestroyed || piece.GameObject == null || piece.GameObject.DestroyRequested) continue;
+            var at = restPosition(slot, piece);
+            if (!piece.dragging) piece.Transform.Position = at;
+            piece.generatePos = at;
+        }
+    }
+
+    private static Vector3 restPosition(SpawnSlot slot, BlockItem piece) =>
+        slot.Transform.Position - new Vector3(0, piece.blockDistanceH * 0.52f * (piece.getMaxR() + 1) * 0.5f, 0);
 
     /// <summary>The player's block colour: -1 gives random colours, otherwise every dot and piece takes it.</summary>
     public void setFixColor(int color)

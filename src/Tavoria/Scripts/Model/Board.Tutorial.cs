@@ -13,6 +13,12 @@ namespace Tavoria.Scripts.Model;
 /// </summary>
 public partial class Board
 {
+    /// <summary>Preference key: 1 once the tutorial has been finished.</summary>
+    public const string KEY_TUTORIAL_FINISH = "tutorial_finish";
+
+    /// <summary>The hand's ghost of the offered piece, present while the hand shows.</summary>
+    public const string NAME_TEMP_ITEM = "TempItem";
+
     /// <summary>The tutorial boards, saved boards in Base64: a row of three, a column of four, a block of six.</summary>
     public static readonly string[] TUT_BOARDS =
     {
@@ -68,7 +74,7 @@ public partial class Board
             case 2:
                 loadFromString(decodeTutorial(2));
                 reviveRemain = 1;
-                Prefs.SetInt("tutorial_finish", 1);
+                Prefs.SetInt(KEY_TUTORIAL_FINISH, 1);
                 Prefs.Save();
                 AdsManager.INSTANCE?.showBanner();
                 break;
@@ -96,7 +102,7 @@ public partial class Board
         copy.Transform.SetParent(tutHand.Transform, false);
         copy.Transform.LocalPosition = new Vector3(0, -0.5f * blockDistanceH, 0);
         copy.Transform.LocalScale = Vector3.One;
-        copy.GameObject.Name = "TempItem";
+        copy.GameObject.Name = NAME_TEMP_ITEM;
         copy.setBlockZOrder(39);
         copy.setAlpha(0.3f);
         if (forStep == 1) copy.setBlockColor(offered.getBlockColor());
@@ -124,7 +130,7 @@ public partial class Board
     public void hideTutHand()
     {
         if (tutHand == null) return;
-        if (tutHand.Transform.Find("TempItem") is { } temp) GameObject.Destroy(temp.GameObject);
+        if (tutHand.Transform.Find(NAME_TEMP_ITEM) is { } temp) GameObject.Destroy(temp.GameObject);
         tutHand.SetActive(false);
         tutHand.GetComponent<MoveComponent>()?.stopAll();
     }

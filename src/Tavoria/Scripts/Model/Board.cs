@@ -1,3 +1,4 @@
+using Tavoria.Engine;
 namespace Tavoria.Scripts.Model;
 
 /// <summary>
@@ -8,7 +9,17 @@ namespace Tavoria.Scripts.Model;
 public partial class Board
 {
     /// <summary>The board of the running game, published when it starts.</summary>
-    public static Board? INSTANCE;
+    public static Board? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<Board?> instance = new();
+
+    /// <summary>Children of the board found by name: templates' parking place, the gem counters, the spawn slots ("SpawnSlot0" to "SpawnSlot2").</summary>
+    public const string NAME_TEMPLATES = "Templates", NAME_GEM_TARGET = "GemTarget", NAME_SPAWN_SLOT = "SpawnSlot";
 
     /// <summary>Generations a combo set of three big pieces waits for in adventure play.</summary>
     public static int CNV2_INTERVAL = 50;

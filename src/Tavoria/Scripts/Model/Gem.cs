@@ -8,6 +8,9 @@ namespace Tavoria.Scripts.Model;
 /// <summary>A jewel on a dot or a counter: its picture, its flying look and its trail.</summary>
 public class Gem : Component
 {
+    /// <summary>The child that draws the gem (and that its flying pulse scales).</summary>
+    public const string NAME_SPRITE = "Sprite";
+
     /// <summary>The scale a counter's landing bounce ends at, and so the scale counters rest at.</summary>
     public const float COUNTER_SCALE = 1.4f;
 
@@ -18,7 +21,7 @@ public class Gem : Component
     public List<Template?> listGemTail = new();
     public GameObject? tail;
 
-    private SpriteRenderer? SpriteChild => Transform.Find("Sprite")?.GameObject.GetComponent<SpriteRenderer>();
+    private SpriteRenderer? SpriteChild => Transform.FindExpected(NAME_SPRITE)?.GameObject.GetComponent<SpriteRenderer>();
 
     protected override void Start()
     {

@@ -30,6 +30,8 @@ public class SpawnSlot : Component, IPointerDownHandler, IDragHandler, IPointerU
     {
         var board = Board.INSTANCE;
         if (board == null || !board.isAvailable() || isDragging) return;
+        // A piece the keys hold is not the pointer's to take.
+        if (item != null && board.keyItem == item) return;
         isDragging = true;
         lastPointer = Input.MousePosition;
         if (livingItem() is { } piece && piece.isDraggable()) piece.onStartDrag();

@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Tavoria.Engine;
+using Tavoria.Scripts.Base;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.Services;
 using Tavoria.Engine.UI;
@@ -15,10 +15,13 @@ namespace Tavoria.Scripts.UI;
 /// owned dimmed. Choosing an owned one makes it current and closes; choosing a locked one pulses the
 /// explanation. The adventure button leads to the adventures, or says they are not open yet.
 /// </summary>
-public class AchievementChoose : Component
+public class AchievementChoose : GameComponent
 {
     /// <summary>Brightness of a character not owned yet.</summary>
     public const float LOCKED_BRIGHTNESS = 0.24f;
+
+    /// <summary>Children found by name (made by the popup's builder); an item's "Image" and "Lock" may be absent.</summary>
+    public const string NAME_ICON1 = "Icon1", NAME_ICON2 = "Icon2", NAME_TICK = "Tick", NAME_IMAGE = "Image", NAME_LOCK = "Lock";
 
     /// <summary>The achievement id of each item.</summary>
     public List<string> listID = new();
@@ -43,25 +46,25 @@ public class AchievementChoose : Component
         var animator = GetComponent<Animator>();
         doSmthAfter(3f, () => { if (animator != null) animator.Enabled = false; });
         var ui = UIController.INSTANCE;
-        showIcon("Icon1", "archivement1", ui);
-        showIcon("Icon2", "archivement2", ui);
+        showIcon(NAME_ICON1, UIController.listAchievementId[0], ui);
+        showIcon(NAME_ICON2, UIController.listAchievementId[1], ui);
         content?.GameObject.SetActive(true);
         unlockText?.GameObject.SetActive(false);
 
-        string current = Prefs.GetString("current_achievement", "archivement1");
+        string current = PlayUI.storedAchievement();
         for (int i = 0; i < listItem.Count && i < listID.Count; i++)
         {
             var item = listItem[i];
-            item.Transform.Find("Tick")?.GameObject.SetActive(listID[i] == current);
+            item.Transform.FindExpected(NAME_TICK)?.GameObject.SetActive(listID[i] == current);
             bool owned = isUnlocked(listID[i]);
-            item.Transform.Find("Lock")?.GameObject.SetActive(!owned);
+            item.Transform.Find(NAME_LOCK)?.GameObject.SetActive(!owned);
             float x = owned ? 1f : LOCKED_BRIGHTNESS;
             // The dimming waits a moment on the controller; a popup closed in between is left alone.
             void dim()
             {
                 if (item.Destroyed) return;
                 var tint = new Color(x, x, x, 1);
-                var image = item.Transform.Find("Image")?.GameObject.GetComponent<Image>();
+                var image = item.Transform.Find(NAME_IMAGE)?.GameObject.GetComponent<Image>();
                 if (image != null) image.Color = tint;
                 var view = skeletonOf(item);
                 if (view != null) view.Color = tint;
@@ -115,23 +118,16 @@ public class AchievementChoose : Component
     /// <summary>Closes the popup.</summary>
     public void doClose() => GameObject.Destroy(GameObject);
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds, unless this popup goes first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
     protected override void OnDestroy() => UIController.INSTANCE?.onPopupDestroyed(GameObject);
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 
     private static bool isUnlocked(string id) =>
-        id == "archivement1" || Prefs.GetInt(GetRewardPopup.KEY_UNLOCKED + id, 0) == 1;
+        id == PlayUI.DEFAULT_ACHIEVEMENT || Prefs.GetInt(GetRewardPopup.KEY_UNLOCKED + id, 0) == 1;
 
     private void showIcon(string name, string id, UIController? ui)
     {
-        var icon = Transform.FindDeep(name);
+        var icon = Transform.FindDeepExpected(name);
         if (icon == null) return;
         string childName = "Skeleton";
         var old = skeletonOf(icon.GameObject);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tavoria.Engine;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.Services;
@@ -15,8 +14,14 @@ namespace Tavoria.Scripts.UI;
 /// milestone picture filling up, and the buttons to retry, continue or go to the map. After the last level
 /// of an adventure it hands over to the finish run on the map instead.
 /// </summary>
-public class AdventureComplete : Component
+public class AdventureComplete : GameComponent
 {
+    /// <summary>Children found by name (made by the popup's builder).</summary>
+    public const string NAME_AUDIO = "Audio", NAME_SCORE_COUNT_SOUND = "ScoreCountSound", NAME_LOGO_SOUND = "LogoSound",
+        NAME_SO_CLOSE_SOUND = "SoCloseSound", NAME_WELLDONE_SOUND = "WelldoneSound", NAME_FULL_CONTENT = "FullContent",
+        NAME_WELLDONE = "Welldone", NAME_GEMS_LAYOUT = "GemsLayout", NAME_SCORE_LAYOUT = "ScoreLayout", NAME_BUTTONS = "Buttons",
+        NAME_RETRY = "Retry", NAME_CONTINUE = "Continue", NAME_NOTE_MISSING = "NoteMissing", NAME_NOTE_DONE = "NoteDone";
+
     /// <summary>Seconds from <see cref="show"/> to the start of the score count-up.</summary>
     public const float COUNT_DELAY = 0.3f;
 
@@ -110,7 +115,7 @@ public class AdventureComplete : Component
     {
         adventureLevel = level;
         isFailed = failed;
-        Transform.Find("Audio")?.GameObject.SetActive(AudioController.INSTANCE?.isSoundEnable() ?? false);
+        Transform.FindExpected(NAME_AUDIO)?.GameObject.SetActive(AudioController.INSTANCE?.isSoundEnable() ?? false);
         showOutcome(failed);
         var animator = GetComponent<Animator>();
         if (animator != null)
@@ -121,11 +126,11 @@ public class AdventureComplete : Component
 
         bool gem = level.getType() == AdventureLevel.TYPE_GEM;
         Log.Info(gem ? "level.getType gem" : "level.getType score ");
-        foreach (var part in new[] { "FullContent", "Welldone" })
+        foreach (var part in new[] { NAME_FULL_CONTENT, NAME_WELLDONE })
         {
-            var holder = Transform.Find(part);
-            holder?.Find("GemsLayout")?.GameObject.SetActive(gem);
-            holder?.Find("ScoreLayout")?.GameObject.SetActive(!gem);
+            var holder = Transform.FindExpected(part);
+            holder?.FindExpected(NAME_GEMS_LAYOUT)?.GameObject.SetActive(gem);
+            holder?.FindExpected(NAME_SCORE_LAYOUT)?.GameObject.SetActive(!gem);
         }
 
         string skin = failed ? "So_Close" : "Well_done";
@@ -142,15 +147,15 @@ public class AdventureComplete : Component
             });
             doSmthAfter(SOUND_DELAY, () =>
             {
-                Transform.Find("Audio")?.Find("ScoreCountSound")?.GameObject.SetActive(true);
+                Transform.FindExpected(NAME_AUDIO)?.FindExpected(NAME_SCORE_COUNT_SOUND)?.GameObject.SetActive(true);
                 AudioController.INSTANCE?.playButtonAdventure();
             });
-            startHeadline("ScoreLayout", skin, failed ? "finish_texts_close" : "finish_texts");
+            startHeadline(NAME_SCORE_LAYOUT, skin, failed ? "finish_texts_close" : "finish_texts");
         }
         else
         {
             var colors = AdventureLevel.getColors(level.getGemCount());
-            startHeadline("GemsLayout", skin, "finish_" + level.getGemCount() + "gems");
+            startHeadline(NAME_GEMS_LAYOUT, skin, "finish_" + level.getGemCount() + "gems");
             if (failed)
             {
                 doSmthAfter(FREEZE_DELAY, () =>
@@ -227,7 +232,7 @@ public class AdventureComplete : Component
                 AudioController.INSTANCE?.playButtonAdventure();
                 break;
             case "Logo sound":
-                Transform.Find("Audio")?.Find("LogoSound")?.GameObject.SetActive(true);
+                Transform.FindExpected(NAME_AUDIO)?.FindExpected(NAME_LOGO_SOUND)?.GameObject.SetActive(true);
                 break;
             case "Welldone_end":
                 onWelldoneEnd();
@@ -235,8 +240,6 @@ public class AdventureComplete : Component
         }
     }
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the popup goes first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
     protected override void Update()
     {
@@ -341,7 +344,7 @@ public class AdventureComplete : Component
     {
         Log.Info("e.Data.Name " + e.Data.Name);
         bool sound = AudioController.INSTANCE?.isSoundEnable() ?? false;
-        var audio = Transform.Find("Audio");
+        var audio = Transform.FindExpected(NAME_AUDIO);
         switch (e.Data.Name)
         {
             case "gem blast":
@@ -351,10 +354,10 @@ public class AdventureComplete : Component
                 AudioController.INSTANCE?.playGemEat();
                 break;
             case "Well done":
-                if (sound) audio?.Find(isFailed ? "SoCloseSound" : "WelldoneSound")?.GameObject.SetActive(true);
+                if (sound) audio?.FindExpected(isFailed ? NAME_SO_CLOSE_SOUND : NAME_WELLDONE_SOUND)?.GameObject.SetActive(true);
                 break;
             case "So Close":
-                if (sound) audio?.Find("SoCloseSound")?.GameObject.SetActive(true);
+                if (sound) audio?.FindExpected(NAME_SO_CLOSE_SOUND)?.GameObject.SetActive(true);
                 break;
             case "sparks":
                 if (!isFailed) AudioController.INSTANCE?.playSparkAdventure();
@@ -365,7 +368,7 @@ public class AdventureComplete : Component
     /// <summary>Starts the headline animation in the layout <paramref name="layout"/> of "Welldone" and listens to its events.</summary>
     private void startHeadline(string layout, string skin, string animation)
     {
-        var holder = Transform.Find("Welldone")?.Find(layout);
+        var holder = Transform.FindExpected(NAME_WELLDONE)?.FindExpected(layout);
         headline = holder?.GameObject.GetComponentInChildren<SkeletonGraphic>();
         if (headline == null) return;
         headline.SetSkin(skin);
@@ -381,11 +384,11 @@ public class AdventureComplete : Component
     /// </summary>
     private void showOutcome(bool failed)
     {
-        var buttons = Transform.FindDeep("Buttons");
-        buttons?.Find("Retry")?.GameObject.SetActive(failed);
-        buttons?.Find("Continue")?.GameObject.SetActive(!failed);
-        Transform.FindDeep("NoteMissing")?.GameObject.SetActive(failed);
-        Transform.FindDeep("NoteDone")?.GameObject.SetActive(!failed);
+        var buttons = Transform.FindDeepExpected(NAME_BUTTONS);
+        buttons?.FindExpected(NAME_RETRY)?.GameObject.SetActive(failed);
+        buttons?.FindExpected(NAME_CONTINUE)?.GameObject.SetActive(!failed);
+        Transform.FindDeepExpected(NAME_NOTE_MISSING)?.GameObject.SetActive(failed);
+        Transform.FindDeepExpected(NAME_NOTE_DONE)?.GameObject.SetActive(!failed);
     }
 
     /// <summary>Runs a button's action once, 0.2 s after an interstitial is asked for when one can show, else at once.</summary>
@@ -402,9 +405,4 @@ public class AdventureComplete : Component
         else action();
     }
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 }

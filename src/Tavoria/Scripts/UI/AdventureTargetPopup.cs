@@ -11,6 +11,9 @@ namespace Tavoria.Scripts.UI;
 /// </summary>
 public class AdventureTargetPopup : Component
 {
+    /// <summary>The title and each gem entry's count, made by the popup's builder.</summary>
+    public const string NAME_LEVEL_TITLE = "LevelTitle", NAME_COUNT = "Count";
+
     /// <summary>The score target's layout.</summary>
     public GameObject? scoreLayout;
 
@@ -31,7 +34,7 @@ public class AdventureTargetPopup : Component
         bool score = level.getType() == AdventureLevel.TYPE_SCORE;
         scoreLayout?.SetActive(score);
         gemsLayout?.SetActive(!score);
-        var title = Transform.FindDeep("LevelTitle")?.GameObject.GetComponent<Text>();
+        var title = Transform.FindDeepExpected(NAME_LEVEL_TITLE)?.GameObject.GetComponent<Text>();
         if (title != null) title.Value = "Level " + level.level;
         if (score)
         {
@@ -43,7 +46,7 @@ public class AdventureTargetPopup : Component
         for (int i = 0; i < colors.Count; i++)
         {
             if (colors[i] >= gemsCollection.Count) continue;
-            var count = gemsCollection[colors[i]].Transform.Find("Count")?.GameObject.GetComponent<Text>();
+            var count = gemsCollection[colors[i]].Transform.FindExpected(NAME_COUNT)?.GameObject.GetComponent<Text>();
             if (count != null) count.Value = level.gemTargets[i].ToString();
         }
     }

@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Tavoria.Engine;
+using Tavoria.Scripts.Base;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.UI;
 using Tavoria.Scripts.Audio;
@@ -13,10 +13,17 @@ namespace Tavoria.Scripts.UI;
 /// voice, the floating score; and the two board-wide celebrations, "new high score" and "Clear".
 /// Everything is placed in screen space, over the anchor object the board names.
 /// </summary>
-public class ComboController : Component
+public class ComboController : GameComponent
 {
     /// <summary>The controller; published by the start hook.</summary>
-    public static ComboController? INSTANCE;
+    public static ComboController? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<ComboController?> instance = new();
 
     /// <summary>Seconds between the combo banner and the praise and score.</summary>
     public float timeCombo = 0.7f;
@@ -182,14 +189,7 @@ public class ComboController : Component
     /// <summary>Debug entry: a three-line clearing with combo 2 over <paramref name="item"/>.</summary>
     public void testShow1(GameObject item) => show(item, 2, 20, 3, 1);
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the controller goes first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 
     /// <summary>Places an object at a world point's screen position, its x kept within [margin, width - margin].</summary>
     private void placeWithin(GameObject go, Vector3 world, float margin, float screenW)

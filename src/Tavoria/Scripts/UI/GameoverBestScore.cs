@@ -23,15 +23,18 @@ public class GameoverBestScore : Component
     /// <summary>The bursts made so far; they go with the popup.</summary>
     public List<GameObject> listConfetti = new();
 
+    /// <summary>Children found by name, made by the popup's builder.</summary>
+    public const string NAME_SCORE_NUMBER = "ScoreNumber", NAME_CUP = "Cup", NAME_AUDIO = "Audio";
+
     /// <summary>The value of <see cref="showConfetti"/> seen at the previous frame tick.</summary>
     public bool lastShowConfetti;
 
     /// <summary>Shows the score and starts the cup; the best score is the score and is not shown twice.</summary>
     public void show(int score, int highscore)
     {
-        var number = Transform.FindDeep("ScoreNumber")?.GameObject.GetComponent<ImageNumber>();
+        var number = Transform.FindDeepExpected(NAME_SCORE_NUMBER)?.GameObject.GetComponent<ImageNumber>();
         if (number != null) number.currentNum = score;
-        var cup = Transform.FindDeep("Cup")?.GameObject.GetComponent<SkeletonGraphic>();
+        var cup = Transform.FindDeepExpected(NAME_CUP)?.GameObject.GetComponent<SkeletonGraphic>();
         if (cup != null)
         {
             cup.AnimationState.ClearTracks();
@@ -44,7 +47,7 @@ public class GameoverBestScore : Component
     protected override void Start()
     {
         bool sound = AudioController.INSTANCE?.isSoundEnable() ?? false;
-        Transform.Find("Audio")?.GameObject.SetActive(sound);
+        Transform.FindExpected(NAME_AUDIO)?.GameObject.SetActive(sound);
     }
 
     protected override void Update()

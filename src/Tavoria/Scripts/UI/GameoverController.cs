@@ -11,13 +11,16 @@ namespace Tavoria.Scripts.UI;
 /// </summary>
 public class GameoverController : Component
 {
+    /// <summary>The two numbers, made by the popup's builder.</summary>
+    public const string NAME_SCORE = "ImageNumberScore", NAME_BEST_SCORE = "ImageNumberBestScore";
+
     protected override bool WantsUpdate => false;
 
     /// <summary>Shows the final score and the best score.</summary>
     public void show(int score, int highscore)
     {
-        setNumber("ImageNumberScore", score);
-        setNumber("ImageNumberBestScore", highscore);
+        setNumber(NAME_SCORE, score);
+        setNumber(NAME_BEST_SCORE, highscore);
     }
 
     /// <summary>Asks for an interstitial, brings the music, the board and the HUD back, starts a new game and closes the popup.</summary>
@@ -38,7 +41,7 @@ public class GameoverController : Component
 
     private void setNumber(string child, int value)
     {
-        var number = Transform.FindDeep(child)?.GameObject.GetComponent<ImageNumber>();
+        var number = Transform.FindDeepExpected(child)?.GameObject.GetComponent<ImageNumber>();
         if (number != null) number.currentNum = value;
     }
 }

@@ -19,6 +19,9 @@ public class GetRewardPopup : Component
     /// <summary>Preference key prefix: 1 once the character with that id has been granted.</summary>
     public const string KEY_UNLOCKED = "achievement_unlocked_";
 
+    /// <summary>The reward's holder while it flies and the point it flies to, made by the popup's builder.</summary>
+    public const string NAME_ACHIEVEMENT_CONTAINER = "AchievementContainer", NAME_ACHIEVEMENT_ANCHOR = "AchievementAnchor";
+
     /// <summary>Seconds from the button until the new character becomes current.</summary>
     public const float SET_ACHIEVEMENT_DELAY = 1.2f;
 
@@ -50,8 +53,8 @@ public class GetRewardPopup : Component
         var animator = GetComponent<Animator>();
         if (animator != null) animator.Enabled = false;
 
-        var container = Transform.FindDeep("AchievementContainer");
-        var anchor = Transform.FindDeep("AchievementAnchor");
+        var container = Transform.FindDeepExpected(NAME_ACHIEVEMENT_CONTAINER);
+        var anchor = Transform.FindDeepExpected(NAME_ACHIEVEMENT_ANCHOR);
         if (reward != null && container != null)
         {
             reward.Transform.SetParent(container, true);

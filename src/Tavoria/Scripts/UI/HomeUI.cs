@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Tavoria.Engine;
+using Tavoria.Scripts.Base;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.Services;
 using Tavoria.Scripts.Model;
@@ -12,8 +12,11 @@ namespace Tavoria.Scripts.UI;
 /// logo's entrance, refreshes the adventure banner and picks the layout with or without room for it.
 /// The layout animator sits on the same object; the fields are set by the scene.
 /// </summary>
-public class HomeUI : Component
+public class HomeUI : GameComponent
 {
+    /// <summary>The logo child, made by the home screen's builder.</summary>
+    public const string NAME_LOGO = "Logo";
+
     /// <summary>Seconds the layout animation plays before it holds its pose.</summary>
     public const float LAYOUT_TIME = 1.5f;
 
@@ -41,7 +44,7 @@ public class HomeUI : Component
         {
             for (int i = charactorContainer.ChildCount - 1; i >= 0; i--)
                 GameObject.Destroy(charactorContainer.GetChild(i).GameObject);
-            string id = Prefs.GetString("current_achievement", "archivement1");
+            string id = PlayUI.storedAchievement();
             var template = UIController.INSTANCE?.getCharactorSkeleton(id);
             var character = template?.Build(charactorContainer);
             if (character != null)
@@ -60,7 +63,7 @@ public class HomeUI : Component
         var animator = GetComponent<Animator>();
         if (animator != null) animator.Enabled = false;
 
-        logo = Transform.Find("Logo")?.GameObject.GetComponent<SkeletonGraphic>();
+        logo = Transform.FindExpected(NAME_LOGO)?.GameObject.GetComponent<SkeletonGraphic>();
         if (logo != null)
         {
             logo.AnimationState.ClearTracks();
@@ -88,12 +91,5 @@ public class HomeUI : Component
     /// <summary>Hides the home screen; its pending delayed actions are dropped with it.</summary>
     public void hide() => GameObject.SetActive(false);
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the home screen hides first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 }

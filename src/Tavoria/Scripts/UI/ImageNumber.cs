@@ -12,6 +12,9 @@ namespace Tavoria.Scripts.UI;
 /// </summary>
 public class ImageNumber : Component
 {
+    /// <summary>The model digit, a child of the holder.</summary>
+    public const string NAME_NUM = "num";
+
     /// <summary>Index 0 to 9: the digits; index 10: the sign drawn first when <see cref="hasPlusMinus"/> is set.</summary>
     public List<Sprite> numberSprites = new();
 
@@ -38,7 +41,7 @@ public class ImageNumber : Component
 
     protected override void Start()
     {
-        var num = Transform.Find("num");
+        var num = Transform.FindExpected(NAME_NUM);
         if (num != null)
         {
             numTemplate = num.GameObject;

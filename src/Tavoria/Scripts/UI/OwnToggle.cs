@@ -12,6 +12,9 @@ namespace Tavoria.Scripts.UI;
 /// </summary>
 public class OwnToggle : Component
 {
+    /// <summary>The knob, the toggle's child that moves.</summary>
+    public const string NAME_KNOB = "Image";
+
     /// <summary>Where the knob rests while the switch is on.</summary>
     public static readonly Vector3 ON_POSITION = new(71f, 7.3f, 0f);
 
@@ -41,7 +44,7 @@ public class OwnToggle : Component
         return toggle != null && toggle.IsOn ? ON_POSITION : OFF_POSITION;
     }
 
-    private Transform? knob => Transform.Find("Image");
+    private Transform? knob => Transform.FindExpected(NAME_KNOB);
 
     private void placeKnob(bool slide)
     {

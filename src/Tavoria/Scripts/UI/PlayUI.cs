@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tavoria.Engine;
+using Tavoria.Scripts.Base;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.Services;
 using Tavoria.Engine.UI;
@@ -13,8 +13,28 @@ namespace Tavoria.Scripts.UI;
 /// The in-game HUD above the board: the running score, the best score (kept in "highscore"), the combo
 /// countdown of classic play, the adventure targets, the character icon and the notification dot.
 /// </summary>
-public class PlayUI : Component
+public class PlayUI : GameComponent
 {
+    /// <summary>Preference key of the best classic score.</summary>
+    public const string KEY_HIGHSCORE = "highscore";
+
+    /// <summary>Preference key of the chosen character's achievement id.</summary>
+    public const string KEY_CURRENT_ACHIEVEMENT = "current_achievement";
+
+    /// <summary>The character a player has before choosing one.</summary>
+    public const string DEFAULT_ACHIEVEMENT = "archivement1";
+
+    /// <summary>
+    /// Children found by name, made by the HUD's builder; the holder's current icon is "Icon" (absent until
+    /// one is made) and an icon may carry a flash "Transition_fx".
+    /// </summary>
+    public const string NAME_CLASSIC = "Classic", NAME_ADVENTURE = "Adventure", NAME_GEM_TARGET = "GemTarget",
+        NAME_SCORE_TARGET = "ScoreTarget", NAME_SCORE = "Score", NAME_COMPLETED = "Completed",
+        NAME_ACHIEVEMENT = "Achievement", NAME_ICON = "Icon", NAME_TRANSITION_FX = "Transition_fx";
+
+    /// <summary>The chosen character's achievement id, or the first character's when none was chosen.</summary>
+    public static string storedAchievement() => Prefs.GetString(KEY_CURRENT_ACHIEVEMENT, DEFAULT_ACHIEVEMENT);
+
     /// <summary>Seconds between two steps of the running score.</summary>
     public const float TIME_INTERVAL = 0.035f;
 
@@ -25,7 +45,14 @@ public class PlayUI : Component
     private const float NOTI_INTERVAL = 180f;
 
     /// <summary>The HUD; published by the start hook.</summary>
-    public static PlayUI? INSTANCE;
+    public static PlayUI? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<PlayUI?> instance = new();
 
     public Canvas? parentCanvas;
     public Text? scoreText;
@@ -84,16 +111,16 @@ public class PlayUI : Component
     protected override void Start()
     {
         INSTANCE = this;
-        highscore = Prefs.GetInt("highscore", 0);
+        highscore = Prefs.GetInt(KEY_HIGHSCORE, 0);
         if (hscoreText != null) hscoreText.Value = highscore.ToString(CultureInfo.InvariantCulture);
         if (countDown2 != null) countDown2.AnimationState.Complete += countDownEnded;
     }
 
     protected override void OnEnable()
     {
-        var holder = Transform.Find("Achievement");
-        if (holder != null && holder.Find("Icon") != null) showIconAppear();
-        else setAchievement(Prefs.GetString("current_achievement", "archivement1"));
+        var holder = Transform.FindExpected(NAME_ACHIEVEMENT);
+        if (holder != null && holder.Find(NAME_ICON) != null) showIconAppear();
+        else setAchievement(storedAchievement());
     }
 
     protected override void Update()
@@ -150,7 +177,7 @@ public class PlayUI : Component
     /// </summary>
     public void setScore(int score, bool run)
     {
-        if (highscore < 0) highscore = Prefs.GetInt("highscore", 0);
+        if (highscore < 0) highscore = Prefs.GetInt(KEY_HIGHSCORE, 0);
         if (highscore < score)
         {
             if (newBestWait)
@@ -160,7 +187,7 @@ public class PlayUI : Component
             }
             highscore = score;
             if (hscoreText != null) hscoreText.Value = highscore.ToString(CultureInfo.InvariantCulture);
-            Prefs.SetInt("highscore", highscore);
+            Prefs.SetInt(KEY_HIGHSCORE, highscore);
         }
         targetScore = score;
         if (!run) showingScore = score;
@@ -180,7 +207,7 @@ public class PlayUI : Component
     /// <summary>Arms the new-best celebration for this game, unless no best has been stored yet.</summary>
     public void onWaitNewBest()
     {
-        highscore = Prefs.GetInt("highscore", 0);
+        highscore = Prefs.GetInt(KEY_HIGHSCORE, 0);
         if (highscore > 0) newBestWait = true;
     }
 
@@ -234,19 +261,19 @@ public class PlayUI : Component
     /// <summary>Shows the classic layout.</summary>
     public void showClassic()
     {
-        Transform.Find("Classic")?.GameObject.SetActive(true);
-        Transform.Find("Adventure")?.GameObject.SetActive(false);
+        Transform.FindExpected(NAME_CLASSIC)?.GameObject.SetActive(true);
+        Transform.FindExpected(NAME_ADVENTURE)?.GameObject.SetActive(false);
     }
 
     /// <summary>Shows the adventure layout for a level: its number and its gem counters or score bar.</summary>
     public void showAdventure(AdventureLevel level)
     {
-        Transform.Find("Classic")?.GameObject.SetActive(false);
-        var adventure = Transform.Find("Adventure");
+        Transform.FindExpected(NAME_CLASSIC)?.GameObject.SetActive(false);
+        var adventure = Transform.FindExpected(NAME_ADVENTURE);
         adventure?.GameObject.SetActive(true);
         int type = level.getType();
-        adventure?.Find("GemTarget")?.GameObject.SetActive(type == AdventureLevel.TYPE_GEM);
-        adventure?.Find("ScoreTarget")?.GameObject.SetActive(type == AdventureLevel.TYPE_SCORE);
+        adventure?.FindExpected(NAME_GEM_TARGET)?.GameObject.SetActive(type == AdventureLevel.TYPE_GEM);
+        adventure?.FindExpected(NAME_SCORE_TARGET)?.GameObject.SetActive(type == AdventureLevel.TYPE_SCORE);
         if (levelText != null) levelText.Value = level.level.ToString(CultureInfo.InvariantCulture);
 
         if (type == AdventureLevel.TYPE_GEM)
@@ -316,27 +343,25 @@ public class PlayUI : Component
         if (type == AdventureLevel.TYPE_GEM)
         {
             var colors = AdventureLevel.getColors(level.getGemCount());
-            bool complete = true;
             var remains = new List<int>();
             for (int i = 0; i < colors.Count; i++)
             {
                 int remain = level.gemTargets[i] - level.gemCurrents[i];
                 remains.Add(remain);
-                if (remain >= 1) complete = false;
                 if (colors[i] < 0 || colors[i] >= listTargetPos.Count) continue;
                 var slot = listTargetPos[colors[i]].Transform;
-                var score = slot.Find("Score");
+                var score = slot.FindExpected(NAME_SCORE);
                 if (score != null)
                 {
                     var number = score.GameObject.GetComponent<ImageNumber>();
                     if (number != null) number.currentNum = remain;
                     score.GameObject.SetActive(remain >= 1);
                 }
-                slot.Find("Completed")?.GameObject.SetActive(remain < 1);
+                slot.FindExpected(NAME_COMPLETED)?.GameObject.SetActive(remain < 1);
             }
             Log.Info("updateAdventure " + string.Join("-", level.gemTargets.Take(3)) + " ||| "
                 + string.Join("-", level.gemCurrents.Take(3)) + " ||| " + string.Concat(remains.Select(r => "-" + r)));
-            if (!complete) return false;
+            if (!level.isTargetMet()) return false;
         }
         else if (type == AdventureLevel.TYPE_SCORE)
         {
@@ -348,7 +373,7 @@ public class PlayUI : Component
                 currentAdventureScore = 0;
                 updateAdventureScore();
             }
-            if (level.currentScore < level.targetScore) return false;
+            if (!level.isTargetMet()) return false;
         }
 
         UIController.INSTANCE?.showAdventureComplete(level);
@@ -377,7 +402,7 @@ public class PlayUI : Component
     {
         var template = UIController.INSTANCE?.getAchievementSkeleton(id);
         if (template == null) return;
-        var holder = Transform.Find("Achievement");
+        var holder = Transform.FindExpected(NAME_ACHIEVEMENT);
         if (holder == null) return;
         bool hadChildren = holder.ChildCount > 0;
         if (hadChildren)
@@ -393,16 +418,16 @@ public class PlayUI : Component
             var icon = template.Build(holder);
             icon.Transform.LocalPosition = Vector3.Zero;
             icon.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
-            icon.Name = "Icon";
+            icon.Name = NAME_ICON;
             showIconAppear();
         });
-        Prefs.SetString("current_achievement", id);
+        Prefs.SetString(KEY_CURRENT_ACHIEVEMENT, id);
     }
 
     /// <summary>Replays the current icon's entrance, then lets it idle; its "Transition_fx" flashes by.</summary>
     public void showIconAppear()
     {
-        var icon = Transform.Find("Achievement")?.Find("Icon");
+        var icon = Transform.FindExpected(NAME_ACHIEVEMENT)?.Find(NAME_ICON);
         if (icon == null) return;
         var view = skeletonOf(icon.GameObject);
         if (view != null)
@@ -411,7 +436,7 @@ public class PlayUI : Component
             view.AnimationState.SetAnimation(0, "appear", false);
             view.AnimationState.AddAnimation(0, "idle", true, 0);
         }
-        var fx = icon.Find("Transition_fx");
+        var fx = icon.Find(NAME_TRANSITION_FX);
         if (fx != null)
         {
             doSmthAfter(0.7f, () =>
@@ -425,14 +450,7 @@ public class PlayUI : Component
     /// <summary>The small-screen scaling lives with the screen controller; nothing to do here.</summary>
     public void setSmallScreen() { }
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, unless the HUD goes first.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 
     private static ISkeletonComponent? skeletonOf(GameObject go) =>
         go.GetComponent<ISkeletonComponent>() ?? go.GetComponentInChildren<ISkeletonComponent>(true);

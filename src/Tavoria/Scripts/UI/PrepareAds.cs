@@ -16,14 +16,17 @@ public class PrepareAds : Component
     /// <summary>Name of the child that carries the prompt's main animation.</summary>
     public const string MAIN_VIEW = "Animation";
 
+    /// <summary>The frame that holds the player's character, made by the prompt's builder.</summary>
+    public const string NAME_ICON_CONTAINER = "IconContainer";
+
     private SkeletonGraphic? mainView;
 
     /// <summary>Puts the player's character into "IconContainer", idling.</summary>
     public void show()
     {
-        string id = Prefs.GetString("current_achievement", "archivement1");
+        string id = PlayUI.storedAchievement();
         var template = UIController.INSTANCE?.getAchievementSkeleton(id);
-        var container = Transform.FindDeep("IconContainer");
+        var container = Transform.FindDeepExpected(NAME_ICON_CONTAINER);
         if (template == null || container == null) return;
         var icon = template.Build(container);
         icon.Transform.LocalScale = Vector3.One;
@@ -37,7 +40,7 @@ public class PrepareAds : Component
 
     protected override void Start()
     {
-        mainView = Transform.FindDeep(MAIN_VIEW)?.GameObject.GetComponent<SkeletonGraphic>();
+        mainView = Transform.FindDeepExpected(MAIN_VIEW)?.GameObject.GetComponent<SkeletonGraphic>();
         if (mainView != null) mainView.AnimationState.Event += HandleEvent;
     }
 

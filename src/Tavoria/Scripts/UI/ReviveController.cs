@@ -27,6 +27,9 @@ public class ReviveController : Component
     /// <summary>Name of the child that carries the popup's main animation.</summary>
     public const string MAIN_VIEW = "Revival";
 
+    /// <summary>The seconds text and the skip control, made by the popup's builder.</summary>
+    public const string NAME_TIME = "Time", NAME_SKIP = "Skip";
+
     /// <summary>The number shown in the "Time" text.</summary>
     public int second2Skip = 5;
 
@@ -46,7 +49,7 @@ public class ReviveController : Component
 
     protected override void Start()
     {
-        mainView = Transform.FindDeep(MAIN_VIEW)?.GameObject.GetComponent<SkeletonGraphic>();
+        mainView = Transform.FindDeepExpected(MAIN_VIEW)?.GameObject.GetComponent<SkeletonGraphic>();
         if (mainView != null)
         {
             mainView.AnimationState.SetAnimation(0, "Revival", false);
@@ -66,13 +69,13 @@ public class ReviveController : Component
         if (time2Skip <= 0) return;
         time2Skip -= Time.DeltaTime;
         // Reaching 0 exactly counts: frames that divide 2.5 s land on it.
-        if (time2Skip <= 0) Transform.FindDeep("Skip")?.GameObject.SetActive(true);
+        if (time2Skip <= 0) Transform.FindDeepExpected(NAME_SKIP)?.GameObject.SetActive(true);
     }
 
     /// <summary>Writes <see cref="currentSecond"/> into the "Time" text.</summary>
     public void updateTime()
     {
-        var text = Transform.FindDeep("Time")?.GameObject.GetComponent<Text>();
+        var text = Transform.FindDeepExpected(NAME_TIME)?.GameObject.GetComponent<Text>();
         if (text != null) text.Value = currentSecond.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -17,6 +17,9 @@ namespace Tavoria.Scripts.UI;
 /// </summary>
 public class SettingController : Component
 {
+    /// <summary>The button row and its home button, made by the popup's builder.</summary>
+    public const string NAME_LIST = "List", NAME_HOME = "Home";
+
     /// <summary>Sound effects on or off.</summary>
     public Toggle? toggleSound;
 
@@ -58,7 +61,7 @@ public class SettingController : Component
             if (toggleSound != null) toggleSound.IsOn = audio.isSoundEnable();
             if (toggleBGM != null) toggleBGM.IsOn = audio.isBGMEnable();
         }
-        Transform.FindDeep("List")?.Find("Home")?.GameObject.SetActive(AdventureManager.ready4Adventure());
+        Transform.FindDeepExpected(NAME_LIST)?.FindExpected(NAME_HOME)?.GameObject.SetActive(AdventureManager.ready4Adventure());
         notiDot?.SetActive(AdventureManager.INSTANCE?.hasNoti() ?? false);
         debugPanel?.SetActive(UIController.DEBUGGING);
         showChosenColor(Board.INSTANCE?.fixColor ?? -1, false);
@@ -92,12 +95,7 @@ public class SettingController : Component
     {
         AudioController.INSTANCE?.playPoc();
         close();
-        var ui = UIController.INSTANCE;
-        // Looked up by name: the home screen switch lives with the screen flow.
-        var showHome = typeof(UIController).GetMethod("showHome", new[] { typeof(bool) });
-        if (ui == null) return;
-        if (showHome != null) showHome.Invoke(ui, new object[] { true });
-        else Log.Info("no home screen to show");
+        UIController.INSTANCE?.showHome(true);
     }
 
     /// <summary>Does nothing.</summary>

@@ -36,47 +36,135 @@ public partial class UIController
     /// <summary>The camera's orthographic size in the tablet layout.</summary>
     public const float TABLET_CAMERA_SIZE = 9.85f;
 
+    /// <summary>Height/width ratios below this (windows wider than tall) take the wide layout on top of the tablet one.</summary>
+    public const float WIDE_RATIO = 1f;
+
+    /// <summary>Width/height match of the adventure map's canvas in the tablet layout.</summary>
+    public const float TABLET_ADVENTURE_MATCH = 0.5f;
+
+    /// <summary>The layouts, from the tallest window to the widest.</summary>
+    public enum LayoutKind { Tall, SmallScreen, Tablet, Wide }
+
+    /// <summary>The layout now applied.</summary>
+    public LayoutKind layoutKind { get; private set; }
+
+    // What the scene set before any layout touched it, so that a window resized back gets it again.
+    private Vector3 boardPosition, hudPosition;
+    private float hudScale = 1, popupScale = 1, ownMatch, comboMatch;
+    private float? adventureMatch;
+    private bool layoutCaptured, adventureScalePending;
+    private Engine.Scene? layoutScene;
+
     protected override void Start()
     {
         INSTANCE = this;
-        layoutByRatio();
+        layoutByRatio(true);
+        layoutScene = Engine.Scene.Current;
+        if (layoutScene != null) layoutScene.ScreenResized += onScreenResized;
         loadingTimeRemain = LOADING_TIME;
     }
 
-    /// <summary>Lays the screen out for its height/width ratio: camera, board, HUD and popup scale, canvas match.</summary>
-    private void layoutByRatio()
+    protected override void OnDestroy()
+    {
+        if (layoutScene != null) layoutScene.ScreenResized -= onScreenResized;
+        layoutScene = null;
+    }
+
+    private void onScreenResized() => layoutByRatio(false);
+
+    /// <summary>
+    /// Lays the screen out for its height/width ratio: camera, board, HUD and popup scale, canvas match. Runs in
+    /// the start hook and again whenever the window changes size; every value a layout sets is first put back
+    /// to the scene's own, so a window going from one shape to another ends as if it had started so.
+    /// </summary>
+    private void layoutByRatio(bool first)
     {
         var scene = Engine.Scene.Current;
-        if (scene == null) return;
+        if (scene == null || scene.ScreenWidth <= 0 || scene.ScreenHeight <= 0) return;
         float ratio = (float)scene.ScreenHeight / scene.ScreenWidth;
-        scene.Camera.OrthographicSize = ratio * 0.5f * VIEW_WIDTH;
-        if (ratio > SMALL_SCREEN_RATIO) return;
-
-        var popups = Transform.Find("Popups");
-        if (boardGame != null)
-        {
-            boardGame.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
-            boardGame.GetComponent<Board>()?.setSmallScreen();
-        }
-        gameUI?.GetComponent<PlayUI>()?.setSmallScreen();
-        setScale(gameUI?.Transform, 0.85f);
-        setScale(popups, 0.85f);
-        if (ratio >= TABLET_RATIO) return;
-
-        doSmthAfter(0.5f, () =>
-        {
-            var scaler = AdventureManager.INSTANCE?.GetComponent<CanvasScaler>();
-            if (scaler != null) scaler.Match = 0.5f;
-        });
-        setScale(gameUI?.Transform, 0.9f);
-        setScale(popups, 0.9f);
-        if (gameUI != null) gameUI.Transform.LocalPosition = new Vector3(0, 35, 0);
-        scene.Camera.OrthographicSize = TABLET_CAMERA_SIZE;
+        var popups = Transform.FindExpected(NAME_POPUPS);
+        var board = boardGame?.GetComponent<Board>();
         var own = GetComponent<CanvasScaler>();
-        if (own != null) own.Match = 1;
         var combo = comboCanvas?.GetComponent<CanvasScaler>();
-        if (combo != null) combo.Match = 1;
-        Transform.Find("IpadLayout")?.GameObject.SetActive(true);
+        captureLayout(popups, own, combo);
+
+        if (boardGame != null) boardGame.Transform.LocalPosition = boardPosition;
+        board?.setNormalScreen();
+        setScale(gameUI?.Transform, hudScale);
+        if (gameUI != null) gameUI.Transform.LocalPosition = hudPosition;
+        setScale(popups, popupScale);
+        if (own != null) own.Match = ownMatch;
+        if (combo != null) combo.Match = comboMatch;
+        Transform.FindExpected(NAME_IPAD_LAYOUT)?.GameObject.SetActive(false);
+
+        var kind = ratio > SMALL_SCREEN_RATIO ? LayoutKind.Tall
+            : ratio >= TABLET_RATIO ? LayoutKind.SmallScreen
+            : ratio >= WIDE_RATIO ? LayoutKind.Tablet : LayoutKind.Wide;
+        scene.Camera.OrthographicSize = ratio * 0.5f * VIEW_WIDTH;
+        if (kind != LayoutKind.Tall)
+        {
+            if (boardGame != null) boardGame.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+            board?.setSmallScreen();
+            gameUI?.GetComponent<PlayUI>()?.setSmallScreen();
+            setScale(gameUI?.Transform, 0.85f);
+            setScale(popups, 0.85f);
+        }
+        if (kind is LayoutKind.Tablet or LayoutKind.Wide)
+        {
+            setScale(gameUI?.Transform, 0.9f);
+            setScale(popups, 0.9f);
+            if (gameUI != null) gameUI.Transform.LocalPosition = new Vector3(0, 35, 0);
+            scene.Camera.OrthographicSize = TABLET_CAMERA_SIZE;
+            if (own != null) own.Match = 1;
+            if (combo != null) combo.Match = 1;
+            Transform.FindExpected(NAME_IPAD_LAYOUT)?.GameObject.SetActive(true);
+        }
+        layoutKind = kind;
+        // The adventure progress may not have started when the first layout runs: its canvas follows a moment later.
+        if (first && kind != LayoutKind.Tall && kind != LayoutKind.SmallScreen)
+        {
+            if (!adventureScalePending)
+            {
+                adventureScalePending = true;
+                doSmthAfter(0.5f, () =>
+                {
+                    adventureScalePending = false;
+                    applyAdventureScale();
+                });
+            }
+        }
+        else applyAdventureScale();
+        board?.relayoutPending();
+        Log.Info($"layout {kind} {scene.ScreenWidth}x{scene.ScreenHeight}");
+    }
+
+    /// <summary>
+    /// The adventure map's canvas: its own match on phones, a blend in the tablet layout, fitted by height in
+    /// the wide one (a map is a tall strip: by width it would show only a sliver of the path).
+    /// </summary>
+    private void applyAdventureScale()
+    {
+        var scaler = AdventureManager.INSTANCE?.GetComponent<CanvasScaler>();
+        if (scaler == null) return;
+        adventureMatch ??= scaler.Match;
+        scaler.Match = layoutKind switch
+        {
+            LayoutKind.Wide => 1f,
+            LayoutKind.Tablet => TABLET_ADVENTURE_MATCH,
+            _ => adventureMatch.Value,
+        };
+    }
+
+    private void captureLayout(Transform? popups, CanvasScaler? own, CanvasScaler? combo)
+    {
+        if (layoutCaptured) return;
+        layoutCaptured = true;
+        boardPosition = boardGame?.Transform.LocalPosition ?? Vector3.Zero;
+        hudPosition = gameUI?.Transform.LocalPosition ?? Vector3.Zero;
+        hudScale = gameUI?.Transform.LocalScale.X ?? 1;
+        popupScale = popups?.LocalScale.X ?? 1;
+        ownMatch = own?.Match ?? 0;
+        comboMatch = combo?.Match ?? 0;
     }
 
     private static void setScale(Transform? t, float k)
@@ -106,9 +194,9 @@ public partial class UIController
         loadingUI?.SetActive(false);
         showHome(true);
 
-        if (Prefs.GetInt("first_playgame", 1) == 1)
+        if (Prefs.GetInt(KEY_FIRST_PLAYGAME, 1) == 1)
         {
-            Prefs.SetInt("first_playgame", 0);
+            Prefs.SetInt(KEY_FIRST_PLAYGAME, 0);
             Prefs.Save();
             doSmthAfter(0.1f, () => AdventureManager.INSTANCE?.showCurrentAdventure());
         }

@@ -17,6 +17,9 @@ public partial class UIController
     /// <summary>Preference key: classic game overs since installation.</summary>
     public const string KEY_GAMEOVER_COUNT = "gameover_count";
 
+    /// <summary>Preference key: 1 (or absent) until the first launch has handed over.</summary>
+    public const string KEY_FIRST_PLAYGAME = "first_playgame";
+
     /// <summary>Seconds the no-space banner shows before the revive popup.</summary>
     public const float NOSPACE_BEFORE_REVIVE = 1f;
 
@@ -78,7 +81,7 @@ public partial class UIController
         void after()
         {
             int score = Board.INSTANCE?.score ?? 0;
-            int best = PlayUI.INSTANCE?.highscore ?? Prefs.GetInt("highscore", 0);
+            int best = PlayUI.INSTANCE?.highscore ?? Prefs.GetInt(PlayUI.KEY_HIGHSCORE, 0);
             bool plain = score < best || best < BEST_SCORE_MIN;
             var template = plain ? overTemplate : overBestScoreTemplate;
             if (template != null)

@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Text;
 using Tavoria.Engine;
+using Tavoria.Scripts.Base;
 using Tavoria.Engine.Services;
 using Tavoria.Scripts.Model;
 
@@ -12,13 +12,27 @@ namespace Tavoria.Scripts.UI;
 /// (time tick, Base64, tutorial hooks, delayed actions that outlive popups, character lookups).
 /// Scene-object and template fields are set by the scene.
 /// </summary>
-public partial class UIController : Component
+public partial class UIController : GameComponent
 {
     /// <summary>The controller; set in the start hook.</summary>
-    public static UIController? INSTANCE;
+    public static UIController? INSTANCE
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    // Published per scene: a new scene starts without one.
+    private static readonly SceneLocal<UIController?> instance = new();
 
     /// <summary>Debug build switch: adventures open at a best score of 1, banner and interstitial requests are skipped. Off in play.</summary>
-    public static bool DEBUGGING;
+    public static bool DEBUGGING
+    {
+        get => debugging.Value;
+        set => debugging.Value = value;
+    }
+
+    // A setting of the run: it outlives scenes.
+    private static readonly RunLocal<bool> debugging = new();
 
     /// <summary>Revive popup.</summary>
     public Template? reviveTemplate;
@@ -98,16 +112,33 @@ public partial class UIController : Component
     /// <summary>Cover layer, switched by the debug switches.</summary>
     public GameObject? COVER;
 
-    /// <summary>The achievement ids, in the order of the template lists.</summary>
-    public static readonly string[] listAchievementId =
-        { "archivement1", "archivement2", "archivement3", "archivement4", "archivement5" };
+    /// <summary>One collectible character: its achievement id and its display name.</summary>
+    public sealed record CharacterInfo(string achievementId, string name);
 
-    // The second friend goes by "Cirra": the name it was first given belongs to an existing product.
+    /// <summary>
+    /// The collectible characters, in one table, in the order of the template lists (their templates are
+    /// found by id, see the character templates). The first is owned from the start.
+    /// </summary>
+    public static readonly CharacterInfo[] listCharacter =
+    {
+        new(PlayUI.DEFAULT_ACHIEVEMENT, "T-Red"),
+        new("archivement2", "Cirra"),
+        new("archivement3", "Blusea"),
+        new("archivement4", "Piding"),
+        new("archivement5", "W-Ghoti"),
+    };
+
+    /// <summary>The achievement ids, in the order of the template lists.</summary>
+    public static readonly string[] listAchievementId = listCharacter.Select(c => c.achievementId).ToArray();
+
     /// <summary>The characters' names, in the order of <see cref="listAchievementId"/>.</summary>
-    public static readonly string[] achievementNames = { "T-Red", "Cirra", "Blusea", "Piding", "W-Ghoti" };
+    public static readonly string[] achievementNames = listCharacter.Select(c => c.name).ToArray();
+
+    /// <summary>Children of the controller's object found by name: the popup layer and the tablet layout's decorations.</summary>
+    public const string NAME_POPUPS = "Popups", NAME_IPAD_LAYOUT = "IpadLayout";
 
     /// <summary>The child "Popups" that parents most popups; the controller's own object when it is missing.</summary>
-    public Transform popupLayer => Transform.Find("Popups") ?? Transform;
+    public Transform popupLayer => Transform.FindExpected(NAME_POPUPS) ?? Transform;
 
     // ---- screen switches ----
 
@@ -157,7 +188,10 @@ public partial class UIController : Component
     // ---- characters ----
 
     /// <summary>The display name of an achievement; "" for an unknown id.</summary>
-    public string getAchievementName(string id)
+    public string getAchievementName(string id) => getAchievementNameOf(id);
+
+    /// <summary>The display name of an achievement id; "" for an id outside the five.</summary>
+    public static string getAchievementNameOf(string id)
     {
         int i = achievementIndex(id);
         return i < 0 ? "" : achievementNames[i];
@@ -189,12 +223,5 @@ public partial class UIController : Component
     /// <summary>Standard Base64 decoded and read as UTF-8; throws <see cref="FormatException"/> for text that is not Base64.</summary>
     public string decodeBase64(string encodedText) => Encoding.UTF8.GetString(Convert.FromBase64String(encodedText));
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time, on the controller, so it outlives popups.</summary>
-    public void doSmthAfter(float time, Action action) => StartCoroutine(ExecuteAfterTime(time, action));
 
-    private static IEnumerator ExecuteAfterTime(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
 }

@@ -1,0 +1,60 @@
+using System.Text.RegularExpressions;
+
+namespace Tavoria.App.Tests;
+
+/// <summary>docs/scripts/keyboard.script: a whole session played with the keys alone.</summary>
+public class KeyboardScriptTests
+{
+    private static string Repo()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Tavoria.slnx"))) return d.FullName;
+        throw new DirectoryNotFoundException("the repository's root is not above " + AppContext.BaseDirectory);
+    }
+
+    [Fact]
+    public void TheKeysAloneTakeANewPlayerFromTheTutorialThroughClassicPlayAndAnAdventureLevelBackHome()
+    {
+        var script = Path.Combine(Repo(), "docs", "scripts", "keyboard.script");
+        // Keys only: not one pointer command.
+        var commands = File.ReadAllLines(script).Select(l => l.Split('#')[0].Trim()).Where(l => l.Length > 0).Select(l => l.Split(' ')[0]).ToHashSet();
+        Assert.Empty(commands.Intersect(new[] { "down", "up", "move", "click", "drag", "hover", "release", "autoplay", "carelessplay" }));
+
+        var data = AppRun.TempDir();
+        var (code, output, err) = AppRun.Run(false, "--headless", "--data-dir", data, "--seed", "2", "--script", script);
+        Assert.True(code == 0, err + output);
+        var screens = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("screen ")).ToList();
+        Assert.Equal(new[]
+        {
+            "screen map popups=AdventureMap_map1",   // the first launch opens the adventure's map
+            "screen home popups=",                    // Esc: home
+            "screen board popups=",                   // Enter on Play, the tutorial played: classic play
+            "screen none popups=GameOverPopup",       // a first game over
+            "screen board popups=RevivePopup",        // the next one offers the revive
+            "screen board popups=",                   // revived: play goes on
+            "screen none popups=GameOverPopup",
+            "screen board popups=SettingPopup",       // Esc opens the settings
+            "screen map popups=AdventureMap_map1",    // home through the settings, GO
+            "screen board popups=",                   // the level, its target let go with Esc
+            "screen board popups=RevivePopup",
+            "screen board popups=AdventureComplete",  // Esc skips the revive: the level's result
+            "screen map popups=AdventureMap_map1",    // Esc: its map way
+            "screen home popups=",                    // Esc: home
+        }, screens);
+        Assert.Equal(4, Regex.Matches(output, "keyplay: game over after").Count);
+        Assert.Contains("key move 3 piece=", output);
+        Assert.DoesNotContain("script line", err);
+    }
+
+    [Fact]
+    public void TheNewcomerScriptHasNoCommandThatCannotAct()
+    {
+        var script = Path.Combine(Repo(), "docs", "scripts", "newcomer.script");
+        var data = AppRun.TempDir();
+        var (code, output, err) = AppRun.Run(false, "--headless", "--data-dir", data, "--seed", "2", "--size", "720x1280", "--script", script);
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("script line", err);
+        Assert.Contains("host: interstitial card shown", File.ReadAllText(Path.Combine(data, "tavoria.log")));
+        Assert.Contains("state score=", output);
+    }
+}
