@@ -36,9 +36,13 @@ public class ClearFrameBench
         backend = new HeadlessBackend();
         scene.SetScreenSize(backend.Width, backend.Height);
         SceneKit.SetupCamera(scene);
-        GameScene.Build(scene);
-        for (int i = 0; i < 120; i++) Frame();
-        board = Board.INSTANCE!;
+        var ui = GameScene.Build(scene);
+        // Past the loading screen to the classic board, whose cells are built when its game starts.
+        for (int i = 0; i < 60 * 10 && ui.loadingUI!.ActiveSelf; i++) Frame();
+        if (ui.loadingUI!.ActiveSelf) throw new InvalidOperationException("the loading screen never went");
+        for (int i = 0; i < 60; i++) Frame();
+        board = Board.INSTANCE ?? throw new InvalidOperationException("no board");
+        if (board.mapSlot[3, 3] == null) throw new InvalidOperationException("the board's cells were not built");
     }
 
     [IterationSetup]

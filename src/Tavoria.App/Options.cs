@@ -17,6 +17,13 @@ public sealed class Options
     public bool Verbose;
     public string? Gallery;
     public int? Simulate;
+    public bool CheckLevels;
+    public string? CheckLevelsFolder;
+    public int? Games;
+    public string? Plot;
+    public string? MakeLevels;
+    public string? Out;
+    public int? Only;
     public string? Ads;
     public int? MaxSets;
     public bool Offline;
@@ -26,11 +33,17 @@ public sealed class Options
     public string? Level;
     public bool Help;
     public bool Strict;
+    public bool Profile;
+    public int? ProfileMinutes;
+    public bool ProfileWindow;
+    public string? ProfileShots;
+    public bool ProfileMemoryStore;
     public bool Fullscreen;
 
     /// <summary>The log file of this run: the game's own, or one for galleries and one for simulations.</summary>
     public string LogFileName =>
-        Simulate != null ? "tavoria-simulate.log" : Gallery != null ? "tavoria-gallery.log" : Engine.Services.Log.GameFile;
+        Simulate != null ? "tavoria-simulate.log" : CheckLevels || MakeLevels != null ? "tavoria-levels.log"
+        : Gallery != null ? "tavoria-gallery.log" : Engine.Services.Log.GameFile;
 
     /// <summary>Every option with its value and what it does, in the order --help lists them.</summary>
     public static readonly (string Name, string Value, string Text)[] Table =
@@ -47,6 +60,12 @@ public sealed class Options
         ("--simulate", "N", "play N seeded games on the model, print figures, quit"),
         ("--max-sets", "N", "with --simulate: at most N sets a game"),
         ("--level", "score|gem", "with --simulate: the generator's adventure schedule"),
+        ("--check-levels", "[FOLDER]", "\nplay every adventure level (of FOLDER, or all) with three players,\nprint their win rates, quit"),
+        ("--games", "N", "with --check-levels: games per player and level (default 40);\nwith --make-levels: games per candidate (default 96)"),
+        ("--plot", "FILE", "with --check-levels: draw the difficulty curves into a PNG"),
+        ("--make-levels", "FOLDER", "the level maker: tune FOLDER's levels to the difficulty curve, quit"),
+        ("--out", "DIR", "with --make-levels: write the levels to DIR/FOLDER"),
+        ("--only", "N", "with --make-levels: make level N alone"),
         ("--no-host", "", "run without the desktop host (adverts, analytics)"),
         ("--ads", "none", "the host reports no adverts loaded"),
         ("--offline", "", "the host reports the network as off (shows the network cover)"),
@@ -55,6 +74,11 @@ public sealed class Options
         ("--export-sounds", "DIR", "write every synthesised sound and the map tune as WAV files, then quit"),
         ("--debug", "", "debug keys and switches"),
         ("--verbose", "", "echo the log to the console (the sound library's messages too)"),
+        ("--profile", "", "play the costliest moments on an emulated window (no GPU) and print\nframe times, texture switches, textures and memory, then accelerated play"),
+        ("--profile-minutes", "N", "with --profile: minutes of accelerated play (default 60)"),
+        ("--profile-window", "", "with --profile: measure a real window instead"),
+        ("--profile-shots", "DIR", "with --profile-window: save each moment's last frame into DIR"),
+        ("--profile-memory-store", "", "with --profile: keep the preference store in memory"),
         ("--strict", "", "exit with code 3 when a hook threw or a name the scene should hold was not\nfound, printing each problem once"),
         ("--help", "", "this text"),
     };
@@ -116,6 +140,15 @@ public sealed class Options
                 case "--strict": o.Strict = true; break;
                 case "--gallery": o.Gallery = Next(); break;
                 case "--simulate": o.Simulate = NextInt(); break;
+                case "--check-levels":
+                    o.CheckLevels = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckLevelsFolder = Next();
+                    break;
+                case "--games": o.Games = NextInt(); break;
+                case "--plot": o.Plot = Next(); break;
+                case "--make-levels": o.MakeLevels = Next(); break;
+                case "--out": o.Out = Next(); break;
+                case "--only": o.Only = NextInt(); break;
                 case "--ads": o.Ads = Next(); break;
                 case "--max-sets": o.MaxSets = NextInt(); break;
                 case "--offline": o.Offline = true; break;
@@ -127,6 +160,11 @@ public sealed class Options
                         ? secs : throw new ArgumentException($"--app-open-after: '{after}' is not a number of seconds from 0 to 86400");
                     break;
                 case "--level": o.Level = Next(); break;
+                case "--profile": o.Profile = true; break;
+                case "--profile-minutes": o.ProfileMinutes = NextInt(); break;
+                case "--profile-window": o.ProfileWindow = true; break;
+                case "--profile-shots": o.ProfileShots = Next(); break;
+                case "--profile-memory-store": o.ProfileMemoryStore = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }

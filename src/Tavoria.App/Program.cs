@@ -43,9 +43,20 @@ public static class Program
             try { return Tavoria.Simulation.SimulateCommand.run(args, Console.Out); }
             finally { Log.CloseFile(); }
         }
+        if (o.MakeLevels != null)
+        {
+            try { return Tavoria.Simulation.MakeLevelsCommand.run(args, Console.Out); }
+            finally { Log.CloseFile(); }
+        }
+        if (o.CheckLevels)
+        {
+            try { return Tavoria.Simulation.CheckLevelsCommand.run(args, Console.Out); }
+            finally { Log.CloseFile(); }
+        }
         Rng.Source = o.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
         try
         {
+            if (o.Profile) return Profiling.ProfileRun.Run(o, dataDir, Console.Out);
             return Run(o, dataDir);
         }
         catch (Exception e)
@@ -65,6 +76,9 @@ public static class Program
     private static int Run(Options o, string dataDir)
     {
         var launch = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        // The sounds are made (or read back from the data folder) on other cores while the window opens.
+        MadeCache.Folder = dataDir;
+        if (!o.Headless) Tavoria.Art.Sound.SoundBank.StartMaking();
         Prefs.Open(dataDir);
 
         // The window comes back where and as it was, unless the command line names a size.
@@ -73,10 +87,11 @@ public static class Program
             ? new HeadlessBackend(o.Width ?? 1080, o.Height ?? 1920)
             : new RaylibBackend("Tavoria", o.Width, o.Height, restore: kept, fullscreen: o.Fullscreen);
         using var _ = backend;
+        Log.Info($"window open {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
         Screen.Control = backend as IScreenControl;
         if (o.Headless && o.Fullscreen) Screen.Control?.SetFullScreen(true);
         AudioSystem.Backend = o.Headless ? new SilentAudioBackend() : new RaylibAudioBackend();
-        Log.Info("audio: " + (AudioSystem.Backend.Available ? "device ready" : "no device, silent"));
+        Log.Info("audio: " + (AudioSystem.Backend.Available ? "device ready" : "no device, silent") + $" {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
         if (!o.Headless && !AudioSystem.Backend.Available && !o.Verbose)
             Console.WriteLine("No sound device found: Tavoria plays silently.");
 
@@ -104,6 +119,7 @@ public static class Program
         backend.Focused += lifecycle.Focused;
         Log.Info($"window ready {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
         Startup.Build(scene, o, backend, runner);
+        Log.Info($"scene built {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
         // The game (not a gallery) gets the host's pictures: drawn into the served folder and served, off this thread.
         if (o.Gallery == null && host != null)
         {
@@ -122,6 +138,7 @@ public static class Program
             if (runner?.QuitRequested == true) break;
             scene.Tick(dt);
             AudioSystem.Backend.Update(dt);
+            if (!firstDrawn) Log.Info($"first frame stepped {(DateTime.UtcNow - launch).TotalMilliseconds:F0} ms after launch");
             frame++;
             bool last = o.Frames is int n && frame >= n;
             string? shot = runner?.PendingShot ?? (last ? o.Screenshot : null);
@@ -137,6 +154,8 @@ public static class Program
                 firstDrawn = true;
                 var ms = (DateTime.UtcNow - launch).TotalMilliseconds;
                 Log.Info($"first frame drawn {ms:F0} ms after launch");
+                if (backend is IFrameStats stats && stats.Textures.Waited.Count > 0)
+                    Log.Info("first frame waited for " + string.Join(", ", stats.Textures.Waited));
             }
             if (last) break;
             if (runner != null && runner.Finished && o.Frames == null) break;

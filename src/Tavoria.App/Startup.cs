@@ -25,9 +25,18 @@ public static class Startup
         SceneKit.SetupCamera(scene);
         UIController.DEBUGGING = o.Debug;
         var sw = System.Diagnostics.Stopwatch.StartNew();
+        // What the loading screen shows first is kept in the data folder, so a later start reads it back.
+        ArtLibrary.KeepOnDisk.UnionWith(new[] { "background", "glow", "logo", "sparkle", "bar_track", "bar_fill" });
+        ArtLibrary.KeepOnDisk.UnionWith(ArtLibrary.Names.Where(n => n.StartsWith("tred_", StringComparison.Ordinal)));
         ArtLibrary.Preload(CommonArt());
+        // The loading screen's logo, drawn whole by its skeleton.
+        ArtLibrary.GetPart("logo", Tavoria.Art.Skeletons.Logo.Width);
+        ArtLibrary.GetPart("sparkle", 100);
         Log.Info($"art preloaded in {sw.ElapsedMilliseconds} ms");
         if (runner != null) GameCommands.Register(runner);
+        // Once a resize ends, the art is made again at the new scale, off the frame, and swapped in when ready.
+        new GameObject("ArtUpkeep").AddComponent<ArtUpkeep>();
+        backend.ResizeSettled += (w, h) => ArtLibrary.Configure(SceneKit.PixelScale(w, h), backend.Headless);
         if (o.Gallery != null)
         {
             sw.Restart();

@@ -33,10 +33,15 @@ public sealed class HostArt
     /// <summary>A filled disc.</summary>
     public Sprite Circle { get; }
 
+    // Drawn on a worker thread: the texture's size is known at once, its pixels follow before it is first shown.
     private static Texture Raster(string svg, string name)
     {
-        var image = SvgRaster.Rasterise(svg, RasterScale, name);
-        image.BleedIntoTransparent();
-        return new Texture(name, image.Width, image.Height, image.Pixels);
+        int side = (int)MathF.Ceiling(64 * RasterScale - 0.001f);
+        return new Texture(name, side, side, PixelJob.Start(() =>
+        {
+            var image = SvgRaster.RasteriseToSize(svg, side, side, name);
+            image.BleedIntoTransparent();
+            return image.Pixels;
+        })) { EdgesPrepared = true };
     }
 }

@@ -89,6 +89,41 @@ public sealed class SkeletonData
         return this;
     }
 
+    /// <summary>
+    /// Runs the draw function, into a context that is thrown away, for every skin with no animation and
+    /// with each animation at <paramref name="samples"/> times from its start to its end, so that whatever
+    /// it draws is asked for now (art made ahead of its first showing). A draw function that fails is logged
+    /// and left.
+    /// </summary>
+    public void DrawAll(int samples = 24)
+    {
+        if (Drawer == null) return;
+        var ctx = new DrawContext { ToScreen = System.Numerics.Matrix4x4.Identity };
+        var pose = new SkeletonPose();
+        var all = skins.Count == 0 ? new string?[] { null } : skins.Select(s => (string?)s).ToArray();
+        try
+        {
+            foreach (var skin in all)
+            {
+                pose.SetOne(this, skin, null);
+                Drawer(ctx, pose);
+                ctx.Clear();
+                foreach (var a in animations)
+                    for (int i = 0; i < samples; i++)
+                    {
+                        float t = samples <= 1 ? 0 : a.Duration * i / (samples - 1);
+                        pose.SetOne(this, skin, new TrackPose(0, a.Name, t, a.Duration, false));
+                        Drawer(ctx, pose);
+                        ctx.Clear();
+                    }
+            }
+        }
+        catch (Exception e)
+        {
+            Services.Log.Info($"skeleton {Name}: drawing ahead stopped ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
     /// <summary>The animation with the name, or null.</summary>
     public SkeletonAnimation? FindAnimation(string name) => name != null && byName.TryGetValue(name, out var a) ? a : null;
 

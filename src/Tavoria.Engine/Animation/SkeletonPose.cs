@@ -40,6 +40,16 @@ public sealed class SkeletonPose
     /// <summary>Whether any track plays the named animation.</summary>
     public bool IsPlaying(string animation) => Find(animation) != null;
 
+    /// <summary>A pose of one animation at one time (or of no animation), for drawing a skeleton outside a scene.</summary>
+    internal void SetOne(SkeletonData data, string? skin, TrackPose? track)
+    {
+        Data = data;
+        Skin = skin;
+        Color = Color.White;
+        tracks.Clear();
+        if (track is { } t) tracks.Add(t);
+    }
+
     internal void Set(SkeletonData data, string? skin, Color color, AnimationState state)
     {
         Data = data;

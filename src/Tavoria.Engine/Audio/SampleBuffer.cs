@@ -9,14 +9,27 @@ public sealed class SampleBuffer
 {
     public int SampleRate { get; }
 
-    public float[] Samples { get; private set; }
+    // Mixing grows the buffer geometrically; the samples beyond the length are silence not yet used.
+    private float[] store;
+    private int length;
 
-    public double Duration => (double)Samples.Length / SampleRate;
+    /// <summary>The samples, exactly as many as the buffer is long.</summary>
+    public float[] Samples
+    {
+        get
+        {
+            if (store.Length != length) Array.Resize(ref store, length);
+            return store;
+        }
+    }
+
+    public double Duration => (double)length / SampleRate;
 
     public SampleBuffer(int length, int sampleRate = Synth.SampleRate)
     {
         SampleRate = sampleRate;
-        Samples = new float[Math.Max(0, length)];
+        this.length = Math.Max(0, length);
+        store = new float[this.length];
     }
 
     /// <summary>A silent buffer of the given length in seconds.</summary>
@@ -28,8 +41,11 @@ public sealed class SampleBuffer
     {
         if (other.SampleRate != SampleRate) throw new ArgumentException("sample rates differ", nameof(other));
         int start = (int)Math.Round(Math.Max(0, at) * SampleRate);
-        EnsureLength(start + other.Samples.Length);
-        for (int i = 0; i < other.Samples.Length; i++) Samples[start + i] += (float)(other.Samples[i] * gain);
+        var add = other.store;
+        int n = other.length;
+        EnsureLength(start + n);
+        var into = store;
+        for (int i = 0; i < n; i++) into[start + i] += (float)(add[i] * gain);
         return this;
     }
 
@@ -152,9 +168,13 @@ public sealed class SampleBuffer
 
     private void EnsureLength(int length)
     {
-        if (length <= Samples.Length) return;
-        var grown = new float[length];
-        Array.Copy(Samples, grown, Samples.Length);
-        Samples = grown;
+        if (length <= this.length) return;
+        if (length > store.Length)
+        {
+            var grown = new float[Math.Max(length, store.Length + store.Length / 2)];
+            Array.Copy(store, grown, this.length);
+            store = grown;
+        }
+        this.length = length;
     }
 }

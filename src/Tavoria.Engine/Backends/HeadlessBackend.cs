@@ -56,6 +56,7 @@ public sealed class HeadlessBackend : IBackend, IScreenControl
 
     public event Action<bool>? Paused { add { } remove { } }
     public event Action<bool>? Focused { add { } remove { } }
+    public event Action<int, int>? ResizeSettled { add { } remove { } }
 
     public float BeginFrame() => Step;
 

@@ -30,4 +30,10 @@ public interface IBackend : IDisposable
 
     /// <summary>Raised when the window gains (true) or loses (false) focus.</summary>
     event Action<bool>? Focused;
+
+    /// <summary>
+    /// Raised at the start of the first frame after a resize ends (the drawing surface kept its new size,
+    /// in pixels, for a whole frame): the moment to make size-dependent things, such as art, again.
+    /// </summary>
+    event Action<int, int>? ResizeSettled;
 }

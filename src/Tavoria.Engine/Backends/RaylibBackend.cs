@@ -11,7 +11,7 @@ namespace Tavoria.Engine.Backends;
 /// given or a kept window state is restored, high-DPI aware, aiming at 120 frames a second. It goes to
 /// borderless fullscreen on its monitor and back, and reports its windowed place for keeping.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IScreenControl
+public sealed class RaylibBackend : IBackend, IScreenControl, IFrameStats
 {
     private readonly FrameBuilder builder = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -19,7 +19,7 @@ public sealed class RaylibBackend : IBackend, IScreenControl
     private bool wasMinimised, wasFocused = true;
     private bool pointerDown;
     private Vector2 lastPointer = new(-1, -1);
-    private readonly List<Texture> uploaded = new();
+    private readonly TextureResidency textures = new(new RaylibTextureDevice());
     private static readonly (KeyboardKey Ray, Key Key)[] KeyMap = BuildKeyMap();
     private ScreenRect windowed;
 
@@ -61,6 +61,7 @@ public sealed class RaylibBackend : IBackend, IScreenControl
         windowed = CurrentRect();
         if (fullscreen) SetFullScreen(true);
         lastFrame = clock.Elapsed.TotalSeconds;
+        settle = new ResizeWatch(Width, Height);
     }
 
     /// <summary>The monitors of the desktop, in screen points.</summary>
@@ -120,6 +121,14 @@ public sealed class RaylibBackend : IBackend, IScreenControl
 
     public event Action<bool>? Paused;
     public event Action<bool>? Focused;
+    public event Action<int, int>? ResizeSettled;
+    private ResizeWatch settle;
+
+    /// <summary>The textures on the GPU.</summary>
+    public TextureResidency Textures => textures;
+
+    /// <summary>Texture switches in the last frame drawn.</summary>
+    public int LastTextureSwitches { get; private set; }
 
     public float BeginFrame()
     {
@@ -132,6 +141,7 @@ public sealed class RaylibBackend : IBackend, IScreenControl
         if (minimised != wasMinimised) { wasMinimised = minimised; Paused?.Invoke(minimised); }
         bool focused = Raylib.IsWindowFocused();
         if (focused != wasFocused) { wasFocused = focused; Focused?.Invoke(focused); }
+        settle.Watch(Width, Height, ResizeSettled);
         return FixedStep ?? dt;
     }
 
@@ -177,13 +187,17 @@ public sealed class RaylibBackend : IBackend, IScreenControl
     private unsafe void DrawQuads(ReadOnlySpan<DrawQuad> quads)
     {
         Rlgl.DisableBackfaceCulling();
+        textures.BeginFrame();
         uint current = uint.MaxValue;
         bool open = false;
+        int switches = 0;
         foreach (ref readonly var q in quads)
         {
-            var tex = Upload(q.Texture);
+            var (u0, v0, u1, v1) = q.UvBounds();
+            var tex = (Texture2D)textures.Use(q.Texture, u0, v0, u1, v1);
             if (tex.Id != current)
             {
+                switches++;
                 if (open) { Rlgl.End(); open = false; }
                 Rlgl.SetTexture(tex.Id);
                 current = tex.Id;
@@ -205,19 +219,9 @@ public sealed class RaylibBackend : IBackend, IScreenControl
             }
         }
         if (open) Rlgl.End();
+        LastTextureSwitches = switches;
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
-    }
-
-    private Texture2D Upload(Texture t)
-    {
-        if (t.DeviceHandle is Texture2D existing) return existing;
-        // The uploader fills transparent pixels with their neighbours' colour so filtering leaves no dark fringes.
-        var tex = RaylibTextures.Upload(new Graphics.ImageData(t.Width, t.Height, t.Pixels));
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        t.DeviceHandle = tex;
-        uploaded.Add(t);
-        return tex;
     }
 
     public bool SaveScreenshot(string path)
@@ -274,9 +278,35 @@ public sealed class RaylibBackend : IBackend, IScreenControl
 
     public void Dispose()
     {
-        foreach (var t in uploaded)
-            if (t.DeviceHandle is Texture2D tex) Raylib.UnloadTexture(tex);
-        uploaded.Clear();
+        textures.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}
+
+/// <summary>GPU textures through Raylib: straight-alpha RGBA8, clamped at the edges, filtered bilinearly.</summary>
+internal sealed unsafe class RaylibTextureDevice : ITextureDevice
+{
+    public object Create(Texture texture, ReadOnlySpan<byte> rgba)
+    {
+        Texture2D tex;
+        fixed (byte* data = rgba)
+        {
+            var raw = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(raw);
+        }
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    public void Destroy(object handle)
+    {
+        if (handle is Texture2D { Id: not 0 } tex) Raylib.UnloadTexture(tex);
+    }
+
+    public void Update(object handle, int x, int y, int w, int h, ReadOnlySpan<byte> rgba)
+    {
+        if (handle is not Texture2D { Id: not 0 } tex) return;
+        fixed (byte* data = rgba) Raylib.UpdateTextureRec(tex, new Rectangle(x, y, w, h), data);
     }
 }

@@ -64,6 +64,15 @@ public static class TextRaster
         return (int)MathF.Ceiling(pad);
     }
 
+    /// <summary>The size in pixels of the image <see cref="Render"/> makes for the same text and style.</summary>
+    public static (int Width, int Height) ImageSize(string text, TextStyle style)
+    {
+        using var font = MakeFont(style.Size);
+        var m = Measure(SplitLines(text), font, style.LineSpacing, out _);
+        int pad = Padding(style);
+        return ((int)MathF.Ceiling(m.Width) + 2 * pad, (int)MathF.Ceiling(m.Height) + 2 * pad);
+    }
+
     /// <summary>
     /// Renders the text into a new image of the layout size plus <see cref="Padding"/> on each
     /// side. An empty text gives an image of the padding alone (nothing drawn).

@@ -18,6 +18,9 @@ public sealed class DrawContext
     /// <summary>Local (y up) to screen (pixels, y down) for the drawable being emitted.</summary>
     public Matrix4x4 ToScreen { get; set; }
 
+    /// <summary>Screen pixels per unit of the canvas being emitted, whatever its objects' own scales (1 outside canvases).</summary>
+    public float CanvasScale { get; set; } = 1f;
+
     public void Clear()
     {
         Count = 0;
@@ -113,9 +116,18 @@ public sealed class DrawContext
         Push(q);
     }
 
-    /// <summary>Adds a sprite over the local rectangle.</summary>
-    public void AddSprite(Sprite s, float x0, float y0, float x1, float y1, Color tint) =>
+    /// <summary>Adds a sprite over the local rectangle (a trimmed sprite over the part of it its pixels cover).</summary>
+    public void AddSprite(Sprite s, float x0, float y0, float x1, float y1, Color tint)
+    {
+        var t = s.Trim;
+        if (t != Vector4.Zero)
+        {
+            float w = x1 - x0, h = y1 - y0, fw = s.FrameW, fh = s.FrameH;
+            x0 += w * t.X / fw; x1 -= w * t.Z / fw;
+            y0 += h * t.Y / fh; y1 -= h * t.W / fh;
+        }
         AddRect(s.Texture, s.X, s.Y, s.W, s.H, x0, y0, x1, y1, tint);
+    }
 
     /// <summary>Adds a sprite stretched over the rectangle, keeping its nine-slice borders (reference units) unscaled.</summary>
     public void AddSliced(Sprite s, float x0, float y0, float x1, float y1, Color tint)

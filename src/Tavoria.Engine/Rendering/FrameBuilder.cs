@@ -46,7 +46,58 @@ public sealed class FrameBuilder
             r.Emit(ctx);
         }
         foreach (var canvas in Canvas.RootCanvases(scene)) canvas.Emit(ctx);
-        return ctx.Quads;
+        return Visible(ctx.Quads, scene.ScreenWidth, scene.ScreenHeight);
+    }
+
+    /// <summary>
+    /// The quads from the last opaque layer that covers the whole screen on: one quad, or a run of quads of
+    /// one opaque texture that together span the screen (a scrolling backdrop of tiles). Whatever lies under
+    /// such a layer (the board under the loading screen, the home screen under a map) cannot be seen and is
+    /// neither drawn nor uploaded.
+    /// </summary>
+    private static ReadOnlySpan<DrawQuad> Visible(ReadOnlySpan<DrawQuad> quads, int width, int height)
+    {
+        for (int i = quads.Length - 1; i > 0; i--)
+        {
+            if (!Covers(quads[i], width, out float top, out float bottom)) continue;
+            if (top <= 0 && bottom >= height) return quads[i..];
+            // A run of full-width tiles of the same texture, drawn one after another.
+            int first = i;
+            var tex = quads[i].Texture;
+            spans.Clear();
+            spans.Add((top, bottom));
+            while (first > 0 && quads[first - 1].Texture == tex && Covers(quads[first - 1], width, out float t, out float b))
+            {
+                first--;
+                spans.Add((t, b));
+            }
+            spans.Sort();
+            float reach = 0;
+            foreach (var (t, b) in spans)
+            {
+                if (t > reach + 0.5f) break;
+                reach = MathF.Max(reach, b);
+            }
+            if (reach >= height) return quads[first..];
+            i = first;
+        }
+        return quads;
+    }
+
+    [ThreadStatic] private static List<(float Top, float Bottom)>? spansStore;
+    private static List<(float Top, float Bottom)> spans => spansStore ??= new();
+
+    // Whether the quad is opaque, upright and as wide as the screen; its top and bottom in screen pixels.
+    private static bool Covers(in DrawQuad q, int width, out float top, out float bottom)
+    {
+        top = bottom = 0;
+        if (!q.Texture.Opaque || q.Tint.A < 0.999f) return false;
+        if (MathF.Abs(q.BL.Y - q.BR.Y) >= 0.01f || MathF.Abs(q.BL.X - q.TL.X) >= 0.01f) return false;
+        float minX = MathF.Min(q.BL.X, q.BR.X), maxX = MathF.Max(q.BL.X, q.BR.X);
+        if (minX > 0 || maxX < width) return false;
+        top = MathF.Min(q.TL.Y, q.BL.Y);
+        bottom = MathF.Max(q.TL.Y, q.BL.Y);
+        return true;
     }
 
     private void CollectWorld(Transform t)

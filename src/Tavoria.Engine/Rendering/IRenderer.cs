@@ -13,6 +13,11 @@ public struct DrawQuad
     public Vector2 BL, BR, TR, TL;
     public Vector2 UvBL, UvBR, UvTR, UvTL;
     public Color Tint;
+
+    /// <summary>The texture pixels the quad shows: the box round its four texture points.</summary>
+    public readonly (float X0, float Y0, float X1, float Y1) UvBounds() => (
+        MathF.Min(MathF.Min(UvBL.X, UvBR.X), MathF.Min(UvTR.X, UvTL.X)), MathF.Min(MathF.Min(UvBL.Y, UvBR.Y), MathF.Min(UvTR.Y, UvTL.Y)),
+        MathF.Max(MathF.Max(UvBL.X, UvBR.X), MathF.Max(UvTR.X, UvTL.X)), MathF.Max(MathF.Max(UvBL.Y, UvBR.Y), MathF.Max(UvTR.Y, UvTL.Y)));
 }
 
 /// <summary>What a drawing backend does with a frame's quads.</summary>

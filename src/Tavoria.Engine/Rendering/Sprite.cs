@@ -16,6 +16,7 @@ public sealed class Sprite
     {
         Texture = texture;
         X = x; Y = y; W = w; H = h;
+        FrameW = w; FrameH = h;
         RasterScale = rasterScale <= 0 ? 1 : rasterScale;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         PixelsPerUnit = pixelsPerUnit;
@@ -23,16 +24,49 @@ public sealed class Sprite
     }
 
     public string Name { get; }
-    public Texture Texture { get; }
+    public Texture Texture { get; private set; }
 
     /// <summary>The pixel region within the texture.</summary>
-    public int X { get; }
-    public int Y { get; }
-    public int W { get; }
-    public int H { get; }
+    public int X { get; private set; }
+    public int Y { get; private set; }
+    public int W { get; private set; }
+    public int H { get; private set; }
 
     /// <summary>Texture pixels per reference unit.</summary>
-    public float RasterScale { get; }
+    public float RasterScale { get; private set; }
+
+    /// <summary>
+    /// Draws the same art from other pixels from now on (the drawing made again at another scale): the native
+    /// size stays what it was, so whatever shows the sprite keeps its layout.
+    /// </summary>
+    public void Retexture(Texture texture, int x, int y, int w, int h, float rasterScale)
+    {
+        Texture = texture;
+        X = x; Y = y; W = w; H = h;
+        FrameW = w; FrameH = h;
+        Trim = default;
+        RasterScale = rasterScale <= 0 ? 1 : rasterScale;
+    }
+
+    /// <summary>
+    /// Draws the same art from a trimmed region from now on: the region (x, y, w, h) holds only the part of
+    /// the drawing's frame (frameW × frameH pixels) that is not transparent, <paramref name="trim"/> pixels in
+    /// from its left, bottom, right and top. Only <see cref="DrawContext.AddSprite"/> draws a trimmed sprite.
+    /// </summary>
+    public void Retexture(Texture texture, int x, int y, int w, int h, int frameW, int frameH, Vector4 trim)
+    {
+        Texture = texture;
+        X = x; Y = y; W = w; H = h;
+        FrameW = frameW; FrameH = frameH;
+        Trim = trim;
+    }
+
+    /// <summary>The drawing's whole frame in texture pixels (larger than the region when trimmed).</summary>
+    public int FrameW { get; private set; }
+    public int FrameH { get; private set; }
+
+    /// <summary>Transparent pixels cut from the frame's left, bottom, right and top; zero when not trimmed.</summary>
+    public Vector4 Trim { get; private set; }
 
     /// <summary>The pivot, 0 to 1 of the size, from the bottom-left.</summary>
     public Vector2 Pivot { get; }
@@ -47,7 +81,7 @@ public sealed class Sprite
     public Vector2? SizeOverride { get; init; }
 
     /// <summary>The native size in reference units.</summary>
-    public Vector2 Size => SizeOverride ?? new(W / RasterScale, H / RasterScale);
+    public Vector2 Size => SizeOverride ?? new(FrameW / RasterScale, FrameH / RasterScale);
 
     /// <summary>The size in world units.</summary>
     public Vector2 WorldSize => Size / PixelsPerUnit;

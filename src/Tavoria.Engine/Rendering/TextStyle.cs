@@ -15,8 +15,8 @@ public readonly record struct TextStyle(
 /// <summary>Turns text into textures; supplied by the app (none headless, where texts draw nothing).</summary>
 public interface ITextRasterizer
 {
-    /// <summary>A texture holding the text, at <paramref name="pixelScale"/> texture pixels per reference unit, or null.</summary>
-    Texture? Rasterize(string text, TextStyle style, float pixelScale);
+    /// <summary>The text's pixels, at <paramref name="pixelScale"/> texture pixels per reference unit, or null.</summary>
+    TextImage? Rasterize(string text, TextStyle style, float pixelScale);
 
     /// <summary>The size of the text in reference units.</summary>
     System.Numerics.Vector2 Measure(string text, TextStyle style);

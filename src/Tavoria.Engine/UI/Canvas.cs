@@ -149,7 +149,9 @@ public sealed class Canvas : Component
     public void Emit(DrawContext ctx)
     {
         var toScreen = CanvasToScreen;
+        ctx.CanvasScale = ScaleFactor;
         EmitTree(Transform, ctx, toScreen, 1f);
+        ctx.CanvasScale = 1f;
     }
 
     private static void EmitTree(Transform t, DrawContext ctx, Matrix4x4 toScreen, float alpha)

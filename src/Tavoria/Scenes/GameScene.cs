@@ -50,6 +50,8 @@ public static class GameScene
         keys.ring = KeyboardBuilder.Ring();
         keys.hint = KeyboardBuilder.Hint(play.hud.Transform, play.board.Transform);
         ui.GameObject.AddComponent<Engine.UI.WindowKeys>();
+        // Last, so it finds everything above: the art of every screen is asked for while loading shows.
+        new Engine.GameObject("ArtPreparation").AddComponent<ArtPreparation>();
         return ui;
     }
 }

@@ -180,13 +180,10 @@ public static class HudBuilder
             + $"<circle cx='32' cy='33.5' r='28' fill='#000' opacity='0.3'/><circle cx='32' cy='32' r='27' fill='{fill}' stroke='{rim}' stroke-width='5'/>"
             + "<ellipse cx='32' cy='22' rx='14' ry='6' fill='#fff' opacity='0.35'/></svg>";
         if (ArtLibrary.Headless) return new Sprite(Texture.White, 0, 0, 1, 1, 1f, null, ArtLibrary.PixelsPerUnit, key) { SizeOverride = new Vector2(size, size) };
-        float scale = ArtLibrary.PixelScale * size / 64f;
-        var img = SvgRaster.Rasterise(svg, scale, key);
-        return new Sprite(new Texture(key, img.Width, img.Height, img.Pixels), img.Width / size, null, ArtLibrary.PixelsPerUnit, key)
-        {
-            // Round ends that keep their shape when stretched into a bar.
-            Border = new Vector4(size / 2 - 1, size / 2 - 1, size / 2 - 1, size / 2 - 1),
-        };
+        ArtLibrary.Define(key, svg);
+        // Round ends that keep their shape when stretched into a bar (the border in the drawing's own units).
+        float b = (size / 2 - 1) * 64f / size;
+        return ArtLibrary.Get(key, size, new Vector4(b, b, b, b));
     }
 
     /// <summary>The references the HUD gets, gathered while the tree is built.</summary>

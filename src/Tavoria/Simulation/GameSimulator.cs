@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Tavoria.Engine.Services;
 using Tavoria.Scripts.Model;
 
@@ -108,7 +107,7 @@ public sealed class GameSimulator
                 {
                     ulong at = mask << (r * 8 + c);
                     if ((at & board) != 0) continue;
-                    int value = 100 * fullLines(board | at) + touching(board, at);
+                    int value = 100 * BoardBits.fullLines(board | at) + BoardBits.touching(board, at);
                     if (value <= best) continue;
                     best = value;
                     index = k;
@@ -118,36 +117,6 @@ public sealed class GameSimulator
             }
         }
         return index >= 0;
-    }
-
-    private static int fullLines(ulong board)
-    {
-        int n = 0;
-        for (int r = 0; r < 8; r++)
-            if (((board >> (r * 8)) & 0xFF) == 0xFF) n++;
-        const ulong column = 0x0101010101010101UL;
-        for (int c = 0; c < 8; c++)
-            if ((board & (column << c)) == column << c) n++;
-        return n;
-    }
-
-    // Sides of the placed dots that meet a filled cell or the board's edge.
-    private static int touching(ulong board, ulong at)
-    {
-        const ulong notLeft = 0xFEFEFEFEFEFEFEFEUL, notRight = 0x7F7F7F7F7F7F7F7FUL;
-        int sides = 0;
-        ulong cells = at;
-        while (cells != 0)
-        {
-            int a = BitOperations.TrailingZeroCount(cells);
-            cells &= cells - 1;
-            ulong bit = 1UL << a;
-            sides += a < 8 || (board & (bit >> 8)) != 0 ? 1 : 0;
-            sides += a >= 56 || (board & (bit << 8)) != 0 ? 1 : 0;
-            sides += (bit & notLeft) == 0 || (board & (bit >> 1)) != 0 ? 1 : 0;
-            sides += (bit & notRight) == 0 || (board & (bit << 1)) != 0 ? 1 : 0;
-        }
-        return sides;
     }
 
     private int clearLines()

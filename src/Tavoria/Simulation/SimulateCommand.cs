@@ -17,10 +17,10 @@ public static class SimulateCommand
     /// <summary>Runs the simulation the arguments describe; returns the process exit code.</summary>
     public static int run(string[] args, TextWriter output)
     {
-        int games = intArg(args, "--simulate", 100);
-        int seed = intArg(args, "--seed", 1);
-        int maxSets = intArg(args, "--max-sets", 2000);
-        int levelType = textArg(args, "--level") switch
+        int games = CommandArgs.integer(args, "--simulate", 100);
+        int seed = CommandArgs.integer(args, "--seed", 1);
+        int maxSets = CommandArgs.integer(args, "--max-sets", 2000);
+        int levelType = CommandArgs.text(args, "--level") switch
         {
             "score" => NextBlockGenerator.TYPE_SCORE,
             "gem" => NextBlockGenerator.TYPE_GEM,
@@ -124,17 +124,5 @@ public static class SimulateCommand
             worst = Math.Max(worst, runs[runs.Length / 2]);
         }
         return worst;
-    }
-
-    private static string? textArg(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-
-    private static int intArg(string[] args, string name, int fallback)
-    {
-        string? text = textArg(args, name);
-        return text != null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
     }
 }

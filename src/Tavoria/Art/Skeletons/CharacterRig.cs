@@ -182,7 +182,7 @@ internal sealed class CharacterRig
         if (part == null) return;
         var j = pose.Of(l.Limb);
         float h = size / 2;
-        var sprite = ArtLibrary.Get(Name(part), size);
+        var sprite = ArtLibrary.GetPart(Name(part), size);
         if (j.Still)
         {
             ctx.AddSprite(sprite, -h, -h, h, h, tint);

@@ -15,7 +15,7 @@ internal static class Paint
     public static void Sprite(DrawContext ctx, string name, float x, float y, float width, float degrees, Color tint, float height = 0, float rasterWidth = 0)
     {
         if (tint.A <= 0.003f || width <= 0.01f) return;
-        var sprite = ArtLibrary.Get(name, rasterWidth);
+        var sprite = ArtLibrary.GetPart(name, rasterWidth);
         if (height <= 0)
         {
             var native = ArtLibrary.NativeSize(name);

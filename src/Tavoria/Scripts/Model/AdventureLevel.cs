@@ -75,7 +75,10 @@ public class AdventureLevel
     /// A gem colour still needed, chosen uniformly among the slots not yet full; -1 in a score level or
     /// when every target is reached.
     /// </summary>
-    public int getRandomGem()
+    public int getRandomGem() => getRandomGem(Rng.Source);
+
+    /// <summary>As <see cref="getRandomGem()"/>, drawing from <paramref name="random"/> (a simulated game's own source).</summary>
+    public int getRandomGem(IRandomSource random)
     {
         if (getType() != TYPE_GEM) return -1;
         var colors = getColors(getGemCount());
@@ -84,7 +87,7 @@ public class AdventureLevel
         for (int i = 0; i < gemTargets.Length && i < colors.Count; i++)
             if (i < gemCurrents.Length && gemCurrents[i] < gemTargets[i]) open.Add(i);
         if (open.Count == 0) return -1;
-        return colors[open[Rng.Range(open.Count)]];
+        return colors[open[random.Next(open.Count)]];
     }
 
     /// <summary>Counts one collected gem of <paramref name="gemType"/> in its slot; a colour the level does not collect is logged and ignored.</summary>
@@ -102,6 +105,19 @@ public class AdventureLevel
             return;
         }
         gemCurrents[slot] += 1;
+    }
+
+    /// <summary>
+    /// Whether the level's target is met: in a gem level every used slot has collected its gems, in a score
+    /// level the score reached is at least the target.
+    /// </summary>
+    public bool isTargetMet()
+    {
+        if (getType() == TYPE_SCORE) return currentScore >= targetScore;
+        int used = getColors(getGemCount()).Count;
+        for (int i = 0; i < used && i < gemTargets.Length && i < gemCurrents.Length; i++)
+            if (gemTargets[i] - gemCurrents[i] >= 1) return false;
+        return true;
     }
 
     /// <summary>The score reached so far becomes <paramref name="score"/>.</summary>

@@ -343,13 +343,11 @@ public class PlayUI : GameComponent
         if (type == AdventureLevel.TYPE_GEM)
         {
             var colors = AdventureLevel.getColors(level.getGemCount());
-            bool complete = true;
             var remains = new List<int>();
             for (int i = 0; i < colors.Count; i++)
             {
                 int remain = level.gemTargets[i] - level.gemCurrents[i];
                 remains.Add(remain);
-                if (remain >= 1) complete = false;
                 if (colors[i] < 0 || colors[i] >= listTargetPos.Count) continue;
                 var slot = listTargetPos[colors[i]].Transform;
                 var score = slot.FindExpected(NAME_SCORE);
@@ -363,7 +361,7 @@ public class PlayUI : GameComponent
             }
             Log.Info("updateAdventure " + string.Join("-", level.gemTargets.Take(3)) + " ||| "
                 + string.Join("-", level.gemCurrents.Take(3)) + " ||| " + string.Concat(remains.Select(r => "-" + r)));
-            if (!complete) return false;
+            if (!level.isTargetMet()) return false;
         }
         else if (type == AdventureLevel.TYPE_SCORE)
         {
@@ -375,7 +373,7 @@ public class PlayUI : GameComponent
                 currentAdventureScore = 0;
                 updateAdventureScore();
             }
-            if (level.currentScore < level.targetScore) return false;
+            if (!level.isTargetMet()) return false;
         }
 
         UIController.INSTANCE?.showAdventureComplete(level);
