@@ -158,6 +158,23 @@ public static class HudBuilder
             hud.gemTargets.Add(SceneKit.Image("Gem" + i, t, "gem_" + i, new Vector2((i - 2) * GemSlotPitch, 6), new Vector2(76, 76)).GameObject);
     }
 
+    /// <summary>
+    /// The tutorial's caption: a canvas of its own laid out as the HUD's (which the tutorial hides), with one
+    /// line where the running score stands. Built hidden.
+    /// </summary>
+    public static TutorialCaption Caption()
+    {
+        var root = SceneKit.Canvas("TutorialUI", SortOrder);
+        root.GetComponent<CanvasScaler>()!.MaxAspect = MaxAspect;
+        var line = SceneKit.Ui("Caption", root.Transform, Top, new Vector2(0, -200), new Vector2(940, 110));
+        var caption = line.AddComponent<TutorialCaption>();
+        caption.group = line.AddComponent<CanvasGroup>();
+        caption.group.BlocksRaycasts = false;
+        caption.text = SceneKit.Label("Text", line.Transform, "", Vector2.Zero, 64, new Vector2(940, 100));
+        line.SetActive(false);
+        return caption;
+    }
+
     private static Transform Stretch(string name, Transform parent)
     {
         var go = new GameObject(name, parent, rect: true);
