@@ -145,6 +145,12 @@ public partial class Board
     }
 
     /// <summary>
+    /// True once this game has been played: a piece placed (fewer than three on offer, or a later set dealt)
+    /// or points scored. A restart then throws something away.
+    /// </summary>
+    public bool gameInProgress => score > 0 || step > 1 || listPreBlock.Count(p => !p.IsDestroyed) < 3;
+
+    /// <summary>
     /// Starts a new game: a new classic game with the appear sweep and a fresh set, or the level again. Asked
     /// for while the board is not shown (from the home screen), it starts the classic game, the one the home
     /// screen's play button goes on with, and lets go of a level it still holds.
