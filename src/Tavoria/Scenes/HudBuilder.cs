@@ -63,7 +63,7 @@ public static class HudBuilder
         // Adventure layout: level, score bar or gem counters.
         var adventure = Stretch(PlayUI.NAME_ADVENTURE, ui);
         adventure.GameObject.SetActive(false);
-        hud.levelText = SceneKit.Label("Level", adventure, "1", new Vector2(0, -80), 60, new Vector2(300, 80), Top);
+        hud.levelText = SceneKit.Label("Level", adventure, "Level 1", new Vector2(0, -80), 60, new Vector2(360, 80), Top);
         BuildScoreTarget(adventure, hud);
         BuildGemTarget(adventure, hud, gemCounters);
 

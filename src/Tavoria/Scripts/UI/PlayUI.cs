@@ -289,7 +289,7 @@ public class PlayUI : GameComponent
         int type = level.getType();
         adventure?.FindExpected(NAME_GEM_TARGET)?.GameObject.SetActive(type == AdventureLevel.TYPE_GEM);
         adventure?.FindExpected(NAME_SCORE_TARGET)?.GameObject.SetActive(type == AdventureLevel.TYPE_SCORE);
-        if (levelText != null) levelText.Value = level.level.ToString(CultureInfo.InvariantCulture);
+        if (levelText != null) levelText.Value = "Level " + level.level.ToString(CultureInfo.InvariantCulture);
 
         if (type == AdventureLevel.TYPE_GEM)
         {
