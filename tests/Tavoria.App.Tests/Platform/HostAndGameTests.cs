@@ -93,6 +93,10 @@ public class HostAndGameTests
             // The game cancels its recorded reminders half a second after start; the host forgets them.
             second.RunUntil(1f);
             Assert.Empty(second.host.Notifications);
+            // The note has faded before the loading screen makes way for the game: it never covers the HUD.
+            while (second.ui.loadingUI!.ActiveInHierarchy && Time.TimeSinceStart < 10) second.Frames(1);
+            Assert.Null(second.host.Toast.Current);
+            Assert.False(second.host.Toast.GameObject.ActiveInHierarchy);
         }
         finally
         {
