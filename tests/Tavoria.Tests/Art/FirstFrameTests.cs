@@ -1,6 +1,7 @@
 using Tavoria.Art;
 using Tavoria.Engine;
 using Tavoria.Engine.Rendering;
+using Tavoria.Scenes.Maps;
 using Tavoria.Scripts.UI;
 using Tavoria.Tests.Journey;
 
@@ -18,6 +19,9 @@ public sealed class FirstFrameTests
     public void Scores_praise_popups_and_level_counters_draw_no_plain_white_rectangle_in_any_frame()
     {
         using var art = ArtLibrary.Scoped(0.2f, headless: false);
+        // The maps' data keeps the milestone pictures of whichever art library made them first (headless in
+        // the other tests); the result popup's picture is taken from it.
+        MapBuilder.ForgetData();
         using var rig = new JourneyRig();
         rig.WriteLevel(1, gem: false, target: 20);
         rig.Launch(JourneyRig.Progress(0, 0));

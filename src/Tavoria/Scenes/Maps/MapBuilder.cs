@@ -87,6 +87,9 @@ public static class MapBuilder
 
     private static readonly AdventureMap?[] data = new AdventureMap?[4];
 
+    /// <summary>Drops the maps' data made so far (their pictures are drawn again at the art library's next use).</summary>
+    internal static void ForgetData() => Array.Clear(data);
+
     private static AdventureMap MakeData(MapDescription d)
     {
         var data = new AdventureMap
