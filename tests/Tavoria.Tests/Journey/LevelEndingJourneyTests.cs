@@ -259,10 +259,13 @@ public class LevelEndingJourneyTests
     /// <summary>
     /// The adventure's seven days run out while its last level's result is up, and the game is away for the
     /// night; back, the next adventure is on offer. The finish still belongs to the adventure the level was
-    /// played in: that one is finished and its character granted, and the new one is left as it was.
+    /// played in: that one is finished and its character granted, and the new one is left as it was. The same
+    /// when the night falls in the second before the result shows.
     /// </summary>
-    [Fact]
-    public void The_last_level_finishes_its_own_adventure_when_the_offer_turns_under_its_result()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_last_level_finishes_its_own_adventure_when_the_offer_turns_under_its_result(bool resultShown)
     {
         using var rig = new JourneyRig();
         rig.WriteLevel(JourneyRig.MaxLevel, gem: false);
@@ -277,13 +280,15 @@ public class LevelEndingJourneyTests
         rig.Click(rig.Map!.buttonText!.Transform.Parent!.GameObject);
         rig.RunUntil(() => rig.board.adventureLevel != null && rig.Listed<AdventureTargetPopup>() == null, 5, "level 50");
         Play(rig, false, Outcome.Win);
-        rig.RunUntil(() => rig.Listed<AdventureComplete>() != null, 5, "the result popup");
+        if (resultShown) rig.RunUntil(() => rig.Listed<AdventureComplete>() != null, 5, "the result popup");
 
         rig.scene.SendPause(true);
         rig.game.clock.Now = rig.game.clock.Now.AddHours(13);
         rig.scene.SendPause(false);
         Assert.Equal("map2", AdventureManager.INSTANCE!.currentAdventure);
-        // Taken home, the result goes at once and its way on, the finish run, opens over the home screen.
+        // Taken home, the result goes at once (or never opens) and its way on, the finish run, opens over
+        // the home screen.
+        if (!resultShown) rig.Run(1.2f);
         Assert.Null(rig.Listed<AdventureComplete>());
         Assert.Equal("map1", rig.Map?.adventureId);
 
