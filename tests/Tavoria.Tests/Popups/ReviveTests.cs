@@ -14,13 +14,14 @@ public class ReviveTests : IDisposable
     public void Dispose() => PopupRig.ResetStatics();
 
     /// <summary>A board that has lost with the revive offered and its popup just opened (after the banner).</summary>
-    private static (PopupRig Rig, ReviveController Revive) Offered(bool video = true)
+    private static (PopupRig Rig, ReviveController Revive) Offered(bool video = true, bool host = true)
     {
-        var rig = new PopupRig(withBoard: true, gameoverCount: 1);
+        var rig = new PopupRig(withBoard: true, gameoverCount: 1, host: host);
         rig.LoseGame();
         rig.Run(1.05f);
         var revive = rig.Listed<ReviveController>()!;
         rig.Run(0.4f);   // past the entrance pop
+        if (!host) return (rig, revive);
         rig.Host.rewardedLoaded = video;
         rig.Host.Calls.Clear();
         return (rig, revive);
@@ -96,6 +97,7 @@ public class ReviveTests : IDisposable
         rig.Click(RevivePopupBuilder.ReviveButtonAt);
         rig.Run(ReviveController.REWARD_WAIT - 0.5f);
         Assert.False(revive.GameObject.Destroyed);
+        rig.Click(RevivePopupBuilder.ReviveButtonAt);   // pressed again while held: the hold is not drawn out
         rig.Run(0.5f + Revival.Length);
         Assert.True(revive.GameObject.Destroyed);
         Assert.NotNull(rig.Listed<GameoverController>());
@@ -124,6 +126,28 @@ public class ReviveTests : IDisposable
         Assert.NotNull(rig.Listed<GameoverController>());
         Assert.Equal(step, rig.board.step);
         Assert.True(rig.board.isLocking);
+    }
+
+    [Fact]
+    public void Without_a_host_the_revive_is_offered_but_pressing_it_never_holds_the_countdown()
+    {
+        var (rig, revive) = Offered(host: false);
+        var view = revive.Transform.FindDeep(ReviveController.MAIN_VIEW)!.GameObject.GetComponent<Engine.Animation.SkeletonGraphic>()!;
+        float before = view.AnimationState.GetCurrent(0)!.TrackTime;
+
+        // Pressed again and again: each press counts a request, none plays, and the watch runs on.
+        for (int i = 0; i < 3; i++)
+        {
+            rig.Click(RevivePopupBuilder.ReviveButtonAt);
+            rig.Run(0.5f);
+        }
+        Assert.Equal(3, Prefs.GetInt(AdsManager.KEY_REWARD_SHOWED));
+        Assert.Equal(1f, view.TimeScale);
+        Assert.InRange(view.AnimationState.GetCurrent(0)!.TrackTime - before, 1.4f, 1.6f);
+
+        rig.Run(Revival.Length);
+        Assert.True(revive.GameObject.Destroyed);
+        Assert.NotNull(rig.Listed<GameoverController>());
     }
 
     [Theory]

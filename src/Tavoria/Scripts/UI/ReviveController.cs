@@ -90,7 +90,8 @@ public class ReviveController : Component
     /// <summary>
     /// Asks for the rewarded video; without one nothing happens and the popup stays. While a started video
     /// plays, the countdown holds (as the game does when the phone shows the video over it), for at most
-    /// <see cref="REWARD_WAIT"/> real seconds, so a paid reward is not lost to the countdown.
+    /// <see cref="REWARD_WAIT"/> real seconds, so a paid reward is not lost to the countdown. Without a host
+    /// the request counts as started but no video plays, so the countdown runs on.
     /// </summary>
     public void doRevive()
     {
@@ -99,7 +100,8 @@ public class ReviveController : Component
         if (ads == null) return;
         int started = ads.rewardShowed;
         ads.showRewardedVideoIfSuccess(onRewarded, "");
-        if (ads.rewardShowed == started || mainView == null) return;
+        if (ads.rewardShowed == started || mainView == null || rewardWait > 0) return;
+        if (ads.nativeManager?.hasHost() != true) return;
         rewardWait = REWARD_WAIT;
         mainView.TimeScale = 0;
     }
