@@ -150,6 +150,35 @@ public class ReviveTests : IDisposable
         Assert.NotNull(rig.Listed<GameoverController>());
     }
 
+    [Fact]
+    public void The_badge_counts_down_the_seconds_the_watch_has_left_and_holds_while_a_video_plays()
+    {
+        var (rig, revive) = Offered();
+        var entry = revive.Transform.FindDeep(ReviveController.MAIN_VIEW)!.GameObject.GetComponent<Engine.Animation.SkeletonGraphic>()!.AnimationState.GetCurrent(0)!;
+        var time = revive.Transform.FindDeep(ReviveController.NAME_TIME)!.GameObject.GetComponent<Engine.UI.Text>()!;
+        var shown = new List<string>();
+        void RunTo(float t)
+        {
+            while (entry.TrackTime < t) rig.flow.scene.Tick(1f / 60);
+            shown.Add(time.Value);
+        }
+
+        // Just inside each second and just before its end: the number falls as each second begins.
+        foreach (float t in new[] { 0.5f, 0.98f, 1.02f, 1.98f, 2.02f, 2.98f, 3.02f, 3.98f, 4.02f, 4.9f }) RunTo(t);
+        Assert.Equal(["5", "5", "4", "4", "3", "3", "2", "2", "1", "1"], shown);
+        Assert.Equal(1, revive.currentSecond);
+        Assert.False(revive.GameObject.Destroyed);
+
+        // A started video holds the watch and the number with it.
+        var (held, heldRevive) = Offered();
+        var heldTime = heldRevive.Transform.FindDeep(ReviveController.NAME_TIME)!.GameObject.GetComponent<Engine.UI.Text>()!;
+        held.Run(1.2f);
+        Assert.Equal("4", heldTime.Value);
+        held.Click(RevivePopupBuilder.ReviveButtonAt);
+        held.Run(Revival.Length);
+        Assert.Equal("4", heldTime.Value);
+    }
+
     [Theory]
     [InlineData(1f / 60)]
     [InlineData(0.1f)]
