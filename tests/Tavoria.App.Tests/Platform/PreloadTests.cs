@@ -46,8 +46,8 @@ public class PreloadTests
         Assert.Single(Log.Lines, "Load firstbundle success ");
         var assets = Log.Lines.Where(l => l.StartsWith("firstbundle ")).ToList();
         Assert.Equal(ServedArt.Thumbnails.Concat(ServedArt.MilestonePictures).Select(n => "firstbundle " + ServedArt.FileName(n)).Order(), assets.Order());
-        // Its text answer is logged as what it is, not decoded as a picture.
-        Assert.Matches("^(The answer is not an image: text/plain, \\d+ bytes|Cannot connect to destination host: .*) " + System.Text.RegularExpressions.Regex.Escape(secondStop) + "$",
+        // Its text answer is logged as the answer it is, not as a failed picture.
+        Assert.Matches("^(Stop answered with text/plain: no picture to keep|Cannot connect to destination host: .*) " + System.Text.RegularExpressions.Regex.Escape(secondStop) + "$",
             Assert.Single(PlatformRig.Lines(secondStop)));
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("Load firstbundle failed"));
         Assert.Equal(ServedArt.Thumbnails.Select(ServedArt.FileName).Order(), rig.preload.mapCache.Keys.Order());
