@@ -62,8 +62,12 @@ public class HostAndGameTests
         Assert.False(cover.ActiveSelf);
         rig.RunUntil(5.1f);
         Assert.Equal(covered, cover.ActiveSelf);
+        AdsManager.INSTANCE!.showBanner();
         rig.RunUntil(30f);
         Assert.Single(Log.Lines, l => l.StartsWith("activity = "));
+        // The banner the game asks for is not drawn over the cover.
+        Assert.Contains("host: " + (offline ? "banner held back: the network is off" : "banner shown"), Log.Lines);
+        Assert.Equal(!offline, rig.host.BannerShown);
     }
 
     [Fact]

@@ -318,6 +318,62 @@ public class MapTests
         Assert.Equal(0f, rig.Picture(3).currentPercent);
     }
 
+    /// <summary>
+    /// A click anywhere or Enter during the first-time sequence skips it to the state its end leaves (bars
+    /// in, the dark cover faded, the welcome gone, the runner idle on level 1 under its badge, the play
+    /// button in, level 1 recorded as shown), and nothing of the skipped sequence turns up later.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, false)] // the top of the path, before the welcome
+    [InlineData(4f, true)] // the fade, the bars sliding in and the scroll down
+    [InlineData(6.5f, false)] // the run to level 1
+    public void The_first_time_sequence_skips_to_its_end_on_a_click_or_Enter(float at, bool enter)
+    {
+        var rig = new MapRig();
+        // The test host is offline unless told: its network cover would take the click.
+        rig.game.Host.networkEnabled = true;
+        Scripts.Base.NetworkChecker.INSTANCE!.blackCover!.SetActive(false);
+        var map = rig.Open(MapBuilder.Templates[0], 0, 1);
+        rig.RunFor(at);
+        Assert.True(map.introPlaying);
+        if (enter)
+        {
+            Input.Queue(InputEvent.KeyPress(Key.Enter));
+            rig.game.Frames(1);
+            Input.Queue(InputEvent.KeyRelease(Key.Enter));
+        }
+        else rig.game.Click(new Vector2(250, -400));
+        Assert.Contains("firstShow skipped", Log.Lines);
+
+        rig.RunFor(at + 0.6f);
+        AtTheEnd();
+        rig.RunFor(12f);
+        AtTheEnd();
+
+        void AtTheEnd()
+        {
+            Assert.False(map.introPlaying);
+            Assert.False(map.Transform.Find(AdventureMap.NAME_INTRO_SKIP)!.GameObject.ActiveSelf);
+            Assert.Equal(Vector2.Zero, MapRig.Pos(map.Transform.Find("Top")!.GameObject));
+            Assert.Equal(Vector2.Zero, MapRig.Pos(map.Transform.Find("Bottom")!.GameObject));
+            Assert.Equal(0f, map.rewardWelcomeBlackCover!.GetComponent<Image>()!.Color.A, 4);
+            Assert.True(map.rewardWelcome!.Destroyed);
+            Assert.Equal(rig.ContentHeight - rig.ViewHeight, rig.Content.LocalPosition.Y, 2);
+            Assert.True(map.GetComponent<ScrollRect>()!.Enabled);
+            Assert.Null(map.targetScroller);
+            Assert.Null(map.blackScroller);
+            Assert.Null(map.runnerScroller);
+            Assert.Equal(MapBuilder.LevelY(1), rig.RunnerY);
+            Assert.Equal("run_idle", rig.RunnerAnimation);
+            Assert.True(rig.LevelCover.ActiveSelf);
+            Assert.True(rig.PlayButton.ActiveSelf);
+            Assert.InRange(rig.PlayButton.Transform.LocalScale.X, 1f, 1.06f);
+            Assert.True(map.Transform.Find("Bottom")!.GameObject.GetComponent<Engine.Animation.Animator>()!.Enabled);
+            Assert.Equal(1, map.currentLevel);
+            Assert.Equal(1, Prefs.GetInt("levelshowed_map1"));
+        }
+    }
+
     [Theory]
     [InlineData("map1", 16, 16, 21)]
     [InlineData("map1", 3, 0, 6)]
@@ -368,6 +424,42 @@ public class MapTests
                 Assert.Equal(new[] { goal }, seen[a].Intersect(seen[b]));
         Assert.Null(manager.getImageByLevel("map9", 12));
     }
+
+    /// <summary>
+    /// On every map, the four the game has and a small one with a picture on each of its anchors, no
+    /// milestone picture's frame covers a level's marker, wherever the path swings.
+    /// </summary>
+    [Fact]
+    public void No_milestone_picture_covers_a_level_marker()
+    {
+        foreach (var d in MapBuilder.Descriptions.Append(MapRig.Small))
+        {
+            EngineContext.Begin();
+            _ = new Scene();
+            var root = MapBuilder.Build(d, null);
+            var markers = root.Transform.FindDeep("Levels")!.Children.ToList();
+            Assert.Equal(d.maxLevel, markers.Count);
+            var frames = root.GetComponent<AdventureMap>()!.listAnchorLevel
+                .Select(a => a.Transform.Find("ImageObject")?.Find("Frame")).OfType<Transform>().ToList();
+            Assert.Equal(d.pictureAnchors.Length, frames.Count);
+            foreach (var frame in frames)
+                foreach (var marker in markers)
+                    Assert.False(Overlap(Bounds(frame.GameObject), Bounds(marker.GameObject)),
+                        $"{d.adventureId}: the picture of {frame.Parent!.Parent!.Name} covers {marker.Name}");
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(GameObject go)
+    {
+        var rt = go.RectTransform!;
+        var (x, y, w, h) = rt.Rect;
+        var a = rt.TransformPoint(new Vector3(x, y, 0));
+        var b = rt.TransformPoint(new Vector3(x + w, y + h, 0));
+        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     [Theory]
     [InlineData(true)]

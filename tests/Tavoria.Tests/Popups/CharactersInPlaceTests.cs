@@ -139,8 +139,14 @@ public class CharactersInPlaceTests
         Assert.Equal(1, Prefs.GetInt("achievement_unlocked_" + map.rewardId, 0));
         Assert.Equal(UIController.achievementNames[friend], popup.rewardNameText!.Value);
         Assert.Same(CharacterTemplates.ArtOf(map.rewardId).Large, Drawn(popup.charactorContainer));
-        // The reward itself flew into the popup.
-        Assert.Same(onStage.GameObject.Transform.Parent, popup.Transform.FindDeep("AchievementContainer"));
+        // The reward itself flew into the popup, to the large character's place, and gave way to it there:
+        // one character stands on the stage.
+        var flown = popup.Transform.FindDeep("AchievementContainer")!;
+        Assert.Same(onStage.GameObject.Transform.Parent, flown);
+        Assert.Equal(popup.charactorContainer!.Position.X, onStage.Transform.Position.X, 2);
+        Assert.Equal(popup.charactorContainer.Position.Y, onStage.Transform.Position.Y, 2);
+        Assert.Equal(0f, flown.LocalScale.X, 3);
+        Assert.Equal(1f, popup.charactorContainer.LocalScale.X, 3);
     }
 
     [Theory]
