@@ -164,9 +164,7 @@ public partial class AdventureManager
             return;
         }
         note.SetActive(true);
-        bool another = listAdventureId.Any(id => id != finished && !isAdventureFinished(id));
-        textNext.Value = another ? "Next adventure in " + (timeText(remaining).Trim() is { Length: > 0 } t ? t : "1m")
-            : "Every adventure finished!";
+        textNext.Value = nextAdventureNote(finished, remaining);
     }
 
     private void showBanner(bool on)

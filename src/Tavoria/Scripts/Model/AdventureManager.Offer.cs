@@ -42,8 +42,17 @@ public partial class AdventureManager
     {
         string current = getCurrentAdventure();
         if (current != "" && !isAdventureFinished(current)) return null;
-        bool another = listAdventureId.Any(id => id != current && !isAdventureFinished(id));
         int remaining = current == "" ? 0 : Math.Min(Prefs.GetInt(KEY_LAST_STARTTIME, 0) + getDuration(current) - now(), getDuration(current));
+        return nextAdventureNote(current, remaining);
+    }
+
+    /// <summary>
+    /// The words for the wait after <paramref name="finished"/> with <paramref name="remaining"/> seconds of its
+    /// days left: when the next adventure opens, or that every adventure is finished.
+    /// </summary>
+    public static string nextAdventureNote(string finished, int remaining)
+    {
+        bool another = listAdventureId.Any(id => id != finished && !isAdventureFinished(id));
         if (!another || remaining <= 0) return "Every adventure finished!";
         string left = timeText(remaining).Trim();
         return "Next adventure in " + (left.Length > 0 ? left : "1m");
