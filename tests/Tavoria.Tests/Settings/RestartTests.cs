@@ -117,4 +117,30 @@ public class RestartTests : IDisposable
         Assert.True(rig.board.isLocking);
         Assert.NotNull(rig.Open());
     }
+
+    /// <summary>A level just loaded restarts without a question; once a piece is placed on it, Restart asks first.</summary>
+    [Fact]
+    public void A_level_asks_before_a_restart_only_once_played()
+    {
+        using var rig = new Journey.JourneyRig();
+        rig.WriteLevel(1, gem: false);
+        rig.Launch(Journey.JourneyRig.Progress(0, 0));
+        rig.ui.showGame(false);
+        rig.board.loadAdventure("map1", 1, Journey.JourneyRig.MaxLevel);
+        rig.Run(UIController.TARGET_POPUP_TIME + 0.1f);
+        Assert.False(rig.board.gameInProgress);
+        rig.Drag(0, 0, 0);
+        rig.Run(0.5f);
+        Assert.True(rig.board.gameInProgress);
+
+        rig.ui.showSetting();
+        rig.Run(0.5f);
+        var settings = rig.Listed<SettingController>()!;
+        settings.clickReset();
+        Assert.True(settings.confirmRow!.ActiveInHierarchy);
+        settings.clickResetConfirm();
+        rig.Run(0.5f);
+        Assert.False(rig.board.gameInProgress);
+        Assert.Equal(1, rig.board.adventureLevelIndex);
+    }
 }
