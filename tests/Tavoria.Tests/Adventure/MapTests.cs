@@ -116,9 +116,9 @@ public class MapTests
     }
 
     /// <summary>
-    /// At every level of every map the runner ends its run in view with its level badge just above its head,
-    /// centred on it (the badge's bottom within a few units of the top of the character's square): clear of
-    /// the top bar and of the bottom bar.
+    /// At every level of every map the runner ends its run in view with its level badge beside its head
+    /// (level with the top of the character's square, touching its side): clear of the top bar and of the
+    /// bottom bar, and covering no other level's marker.
     /// </summary>
     [Fact]
     public void The_runner_and_its_badge_stand_in_view_at_every_level()
@@ -142,8 +142,13 @@ public class MapTests
                 var character = rig.map.runner!.GameObject.RectTransform!;
                 float head = character.AnchoredPosition.Y + character.Size.Y / 2;
                 float badgeBottom = badge.AnchoredPosition.Y - badge.Size.Y / 2;
-                Assert.InRange(badgeBottom - head, -25f, 10f);
-                Assert.Equal(character.AnchoredPosition.X, badge.AnchoredPosition.X);
+                Assert.InRange(head, badgeBottom + 10, badgeBottom + badge.Size.Y - 10);
+                float beside = MathF.Abs(badge.AnchoredPosition.X - character.AnchoredPosition.X) - (badge.Size.X + character.Size.X) / 2;
+                Assert.InRange(beside, -30f, 0f);
+                var box = Bounds(rig.LevelCover);
+                foreach (var node in rig.Content.GameObject.Transform.Find("Levels")!.Children)
+                    if (node.GameObject.Name != "Level" + level)
+                        Assert.False(Overlap(box, Bounds(node.GameObject)), $"map {m + 1} level {level}: the badge covers {node.GameObject.Name}");
             }
         }
     }
@@ -503,5 +508,49 @@ public class MapTests
         Assert.Equal(4, layouts.Select(l => string.Join(";", l)).Distinct().Count());
         Assert.Equal(new uint[] { 0x3a520d2f, 0xc84a9df5, 0xee4d185d, 0x7c45a923 },
             MapBuilder.Descriptions.Select(d => MapBuilder.DecorationSeed(d.art)));
+    }
+}
+
+public class MapSideGroundTests
+{
+    /// <summary>
+    /// On windows wider than the map the ground runs on beside it: its tiles fill each side without a gap
+    /// from the map's edge out to the last side column and over the content's whole height, and everything
+    /// there stands wholly outside the map's own column, so the path, its markers and pictures look as on a
+    /// narrow window.
+    /// </summary>
+    [Fact]
+    public void The_ground_beside_the_map_joins_its_edge_and_keeps_out_of_its_column()
+    {
+        foreach (var d in MapBuilder.Descriptions)
+        {
+            EngineContext.Begin();
+            _ = new Scene();
+            var map = MapBuilder.Build(d, null);
+            var content = map.Transform.FindDeep("Content")!.GameObject.RectTransform!;
+            var beside = map.Transform.FindDeep("Beside")!.Children.Select(c => c.GameObject.RectTransform!).ToList();
+            Assert.All(beside, rt => Assert.True(MathF.Abs(rt.AnchoredPosition.X) - rt.Size.X / 2 >= 540 - 1,
+                $"{d.adventureId}: {rt.GameObject.Name} at {rt.AnchoredPosition.X} reaches into the map"));
+            var tiles = beside.Where(rt => rt.GameObject.Name == "Tile").ToList();
+            foreach (int sign in new[] { -1, 1 })
+            {
+                // Each side column's tiles, bottom up, touch or overlap, from the bottom to the top.
+                for (int column = 1; column <= MapBuilder.SideColumns; column++)
+                {
+                    var stack = tiles.Where(rt => MathF.Abs(rt.AnchoredPosition.X - sign * column * 1080) < 1)
+                        .OrderBy(rt => rt.AnchoredPosition.Y).ToList();
+                    Assert.NotEmpty(stack);
+                    Assert.True(stack.All(rt => rt.Size.X >= 1080), $"{d.adventureId}: a gap between side columns");
+                    float reached = 0;
+                    foreach (var rt in stack)
+                    {
+                        Assert.True(rt.AnchoredPosition.Y - rt.Size.Y / 2 <= reached + 1, $"{d.adventureId}: a gap in side column {sign * column}");
+                        reached = rt.AnchoredPosition.Y + rt.Size.Y / 2;
+                    }
+                    Assert.True(reached >= content.Size.Y, $"{d.adventureId}: side column {sign * column} ends below the top");
+                }
+            }
+            Assert.Contains(beside, rt => rt.GameObject.Name == "Deco");
+        }
     }
 }

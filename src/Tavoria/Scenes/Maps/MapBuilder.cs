@@ -33,8 +33,17 @@ public static class MapBuilder
     /// <summary>Height of the reward's stage above the path's end, where the finish run stops.</summary>
     public const float RewardRise = 260;
 
-    /// <summary>Height of the runner's level badge's centre above the centre of the runner's holder.</summary>
-    public const float BadgeLift = 135;
+    /// <summary>Height of the runner's level badge's centre above the centre of the runner's holder: beside the top of the character's head.</summary>
+    public const float BadgeLift = 70;
+
+    /// <summary>How far the badge's centre stands to the left or the right of the runner's centre: beside the head, touching it.</summary>
+    public const float BadgeSide = 145;
+
+    /// <summary>Size of the runner's level badge.</summary>
+    public static readonly Vector2 BadgeSize = new(130, 110);
+
+    /// <summary>Side of the runner's holder and the height of its pivot, a share of its side, that stands on a level's spot.</summary>
+    public const float RunnerSize = 200, RunnerPivot = 0.2f;
 
     /// <summary>Height of one background tile.</summary>
     public const float TileHeight = 1920;
@@ -172,6 +181,45 @@ public static class MapBuilder
         return MathF.Max(MathF.Abs(a.X - b.X) - half, MathF.Abs(a.Y - b.Y) - half);
     }
 
+    /// <summary>
+    /// Where the runner's level badge stands in the runner's holder while the runner stands on
+    /// <paramref name="level"/>: beside the head, on the side where it keeps clearer of every other level's
+    /// marker and, where both sides are clear of those, of the milestone pictures. It is mostly the side away
+    /// from the next level's marker, which stands about as high as the head; at a tie it is that side.
+    /// </summary>
+    public static Vector2 BadgeAt(MapDescription d, int level)
+    {
+        float y = LevelY(level), px = PathX(d, y);
+        float centreY = y + (0.5f - RunnerPivot) * RunnerSize + BadgeLift;
+        float away = PathX(d, LevelY(level + 1)) >= px ? -1 : 1;
+        (float markers, float pictures) Clearance(float side)
+        {
+            var at = new Vector2(px + side * BadgeSide, centreY);
+            float markers = float.MaxValue, pictures = float.MaxValue;
+            for (int other = 1; other <= d.maxLevel; other++)
+            {
+                if (other == level) continue;
+                float oy = LevelY(other), size = MarkerSizeOf(d, other);
+                markers = MathF.Min(markers, BoxGap(at, BadgeSize, new Vector2(PathX(d, oy), oy), new Vector2(size, size)));
+            }
+            foreach (int k in d.pictureAnchors)
+                pictures = MathF.Min(pictures, BoxGap(at, BadgeSize, PictureAt(d, k), new Vector2(PictureFrame, PictureFrame)));
+            return (markers, pictures);
+        }
+        // A marker hidden is worse than a picture's edge covered: the markers decide unless both sides keep clear of them.
+        var (awayMarkers, awayPictures) = Clearance(away);
+        var (otherMarkers, otherPictures) = Clearance(-away);
+        bool flip = awayMarkers >= 0 && otherMarkers >= 0
+            ? MathF.Min(otherMarkers, otherPictures) > MathF.Min(awayMarkers, awayPictures)
+            : otherMarkers > awayMarkers;
+        float side = flip ? -away : away;
+        return new Vector2(side * BadgeSide, BadgeLift);
+    }
+
+    // The gap between two boxes given by centre and size, the larger of the horizontal and vertical ones (negative when they overlap).
+    private static float BoxGap(Vector2 a, Vector2 sizeA, Vector2 b, Vector2 sizeB) =>
+        MathF.Max(MathF.Abs(a.X - b.X) - (sizeA.X + sizeB.X) / 2, MathF.Abs(a.Y - b.Y) - (sizeA.Y + sizeB.Y) / 2);
+
     /// <summary>The anchored height of a level's marker.</summary>
     public static float LevelY(int level) => BaseY + (level - 1) * LevelStep;
 
@@ -205,7 +253,7 @@ public static class MapBuilder
         var scroll = root.AddComponent<ScrollRect>();
         scroll.Content = content.RectTransform;
         scroll.Viewport = vrt;
-        // Drags start anywhere on the map; beside the path (on windows wider than the map) it is a deep shade of its bar.
+        // Drags start anywhere on the map; past the ground beside it (on the widest windows) it is a deep shade of its bar.
         root.AddComponent<Image>().Color = new Color(d.barColor.R * 0.3f, d.barColor.G * 0.3f, d.barColor.B * 0.35f, 1f);
 
         Backdrop(d, content.Transform, hc);
@@ -254,9 +302,13 @@ public static class MapBuilder
         return go;
     }
 
+    /// <summary>How many columns of ground stand on each side of the map's own, for windows wider than the map.</summary>
+    public const int SideColumns = 2;
+
     // The tiles stacked bottom up, then a decoration here and there beside the path (the same each build).
     private static void Backdrop(MapDescription d, Transform content, float hc)
     {
+        Beside(d, content, hc);
         var back = Stretched("Backdrop", content);
         int tiles = (int)MathF.Ceiling(hc / TileHeight);
         for (int i = 0; i < tiles; i++)
@@ -277,6 +329,41 @@ public static class MapBuilder
             // No decoration behind a milestone picture.
             if (d.pictureAnchors.Any(k => Overlaps(PictureAt(d, k), PictureFrame, new Vector2(x, y), size))) continue;
             var img = SceneKit.Image("Deco", back.Transform, d.art + "_deco", new Vector2(x, y), new Vector2(size, size), new Vector2(0.5f, 0));
+            img.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>
+    /// The ground on both sides of the map's own column, seen on windows wider than the map: more columns of
+    /// its tiles (their soft patches end inside the tile, so the columns join) and its decorations scattered
+    /// over them (the same each build). Far from the path, they never touch it; what
+    /// stands outside the window is left out when drawing.
+    /// </summary>
+    private static void Beside(MapDescription d, Transform content, float hc)
+    {
+        var beside = Stretched("Beside", content);
+        int tiles = (int)MathF.Ceiling(hc / TileHeight);
+        for (int column = 1; column <= SideColumns; column++)
+        {
+            foreach (int sign in new[] { -1, 1 })
+            {
+                for (int i = 0; i < tiles; i++)
+                {
+                    var img = SceneKit.Image("Tile", beside.Transform, d.art + "_tile", new Vector2(sign * column * 1080, i * TileHeight + TileHeight / 2 - 1),
+                        new Vector2(1080 + 2, TileHeight + 2), new Vector2(0.5f, 0));
+                    img.RaycastTarget = false;
+                }
+            }
+        }
+        uint seed = DecorationSeed(d.art) ^ 0x5BD1E995u;
+        float reach = 1080 * SideColumns;
+        for (float y = 200; y < hc - 200; y += 170)
+        {
+            seed = seed * 1664525u + 1013904223u;
+            float side = (seed >> 16) % 2 == 0 ? -1 : 1;
+            float x = side * (660 + (seed >> 6) % (uint)(reach - 760));
+            float size = 150 + (seed >> 4) % 90;
+            var img = SceneKit.Image("Deco", beside.Transform, d.art + "_deco", new Vector2(x, y), new Vector2(size, size), new Vector2(0.5f, 0));
             img.RaycastTarget = false;
         }
     }
@@ -388,14 +475,18 @@ public static class MapBuilder
 
     private static void Runner(MapDescription d, AdventureMap map, Transform content)
     {
-        var run = SceneKit.Ui("Runner", content, new Vector2(0.5f, 0), new Vector2(0, BaseY), new Vector2(200, 200));
-        run.RectTransform!.Pivot = new Vector2(0.5f, 0.2f);
+        var run = SceneKit.Ui("Runner", content, new Vector2(0.5f, 0), new Vector2(0, BaseY), new Vector2(RunnerSize, RunnerSize));
+        run.RectTransform!.Pivot = new Vector2(0.5f, RunnerPivot);
         run.AddComponent<MapPathFollower>().pathX = y => PathX(d, y);
         map.runningObject = run;
-        // The badge's pointer rests on the top of the character's square (the small character stands centred
-        // in the holder), so the number reads as the runner's and not as the next marker's.
-        var cover = SceneKit.Image(Map.NAME_LEVEL_COVER, run.Transform, "map_badge", new Vector2(0, BadgeLift), new Vector2(130, 110));
+        // The badge stands beside the character's head (the small character stands centred in the holder), on
+        // the side clear of the path ahead, so it never hides the next level's marker; each level's side is
+        // worked out once here, and the badge takes the one of the level its holder stands on.
+        var places = Enumerable.Range(0, d.maxLevel + 1).Select(level => BadgeAt(d, Math.Max(level, 1))).ToArray();
+        var cover = SceneKit.Image(Map.NAME_LEVEL_COVER, run.Transform, "map_badge", places[1], BadgeSize);
         cover.RaycastTarget = false;
+        cover.GameObject.AddComponent<RunnerBadge>().placeAt = y =>
+            places[Math.Clamp((int)MathF.Round((y - BaseY) / LevelStep) + 1, 1, d.maxLevel)];
         var t = SceneKit.Label("Level", cover.Transform, "1", new Vector2(0, 10), 56, new Vector2(110, 70));
         t.OutlineColor = new Color(0.5f, 0.2f, 0.05f);
         map.runningLevel = t;
