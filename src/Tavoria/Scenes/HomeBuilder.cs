@@ -139,8 +139,7 @@ public static class HomeBuilder
         notePanel.Type = ImageType.Sliced;
         notePanel.RaycastTarget = false;
         SceneKit.Image("Icon", note.Transform, "revive_clock", new Vector2(-(BannerSize.X + 220) / 2 + 80, 2), new Vector2(80, 80)).RaycastTarget = false;
-        var next = SceneKit.Label("Text", note.Transform, "", new Vector2(40, 2), 44, new Vector2(BannerSize.X + 40, 70));
-        next.OutlineColor = PopupKit.Ink;
+        var next = PopupKit.Body("Text", note.Transform, "", new Vector2(40, 2), 44, new Vector2(BannerSize.X + 40, 70));
         note.SetActive(false);
 
         cover.SetActive(false);
