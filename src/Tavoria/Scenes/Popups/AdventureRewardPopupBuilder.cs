@@ -58,7 +58,7 @@ public static class AdventureRewardPopupBuilder
         var name = PopupKit.Title(panel, "", -290, 92);
         name.GameObject.Name = "RewardName";
         popup.rewardNameText = name;
-        PopupKit.Body("Note", panel, "is yours! Pick it any time from the HUD.", new Vector2(0, -370), 40, new Vector2(720, 60));
+        PopupKit.Body("Note", panel, "is yours! Choose it with the friend at top left.", new Vector2(0, -370), 40, new Vector2(780, 60));
 
         PopupKit.Button("Collect", panel, "button_green", "Collect", new Vector2(0, -470), 460, popup.doGetReward);
 
