@@ -144,8 +144,14 @@ public sealed class ScriptRunner
                 return null;
             case "size":
                 var wh = w[1].Split('x', 'X');
-                if (wh.Length != 2 || !int.TryParse(wh[0], out var sw) || !int.TryParse(wh[1], out var sh) || sw < 64 || sh < 64 || sw > 16384 || sh > 16384)
-                    throw new ArgumentException($"size wants WxH, not '{w[1]}'");
+                if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out var sw)
+                    || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out var sh))
+                    throw new ArgumentException($"size wants WxH, for example 540x960, not '{w[1]}'");
+                // The window's own limits: a live window is never made smaller than its least size.
+                if (sw < Backends.WindowState.MinWidth || sh < Backends.WindowState.MinHeight)
+                    throw new ArgumentException($"size {w[1]} is too small: the window takes at least {Backends.WindowState.MinWidth}x{Backends.WindowState.MinHeight} pixels");
+                if (sw > Backends.WindowState.MaxSide || sh > Backends.WindowState.MaxSide)
+                    throw new ArgumentException($"size {w[1]} is too large: each side takes at most {Backends.WindowState.MaxSide} pixels");
                 if (!Screen.Resize(sw, sh)) throw new ArgumentException("no window to resize");
                 return OneFrame();
             default:

@@ -58,6 +58,21 @@ public sealed class ScriptRunnerTests : UiTest
         _ = under;
     }
 
+    /// <summary>A size the window cannot take is refused with its reason and leaves the window as it is.</summary>
+    [Theory]
+    [InlineData("size 100x100", "size 100x100 is too small: the window takes at least 180x320 pixels")]
+    [InlineData("size 179x800", "size 179x800 is too small: the window takes at least 180x320 pixels")]
+    [InlineData("size 400x319", "size 400x319 is too small: the window takes at least 180x320 pixels")]
+    [InlineData("size 20000x900", "size 20000x900 is too large: each side takes at most 16384 pixels")]
+    [InlineData("size 540", "size wants WxH, for example 540x960, not '540'")]
+    [InlineData("size -200x400", "size wants WxH, for example 540x960, not '-200x400'")]
+    public void AWindowSizeOutsideTheWindowsLimitsIsRefused(string line, string reason)
+    {
+        var runner = Run(line);
+        Assert.Equal(1, runner.ErrorCount);
+        Assert.Equal(new[] { "script line 1: " + reason }, reported);
+    }
+
     [Theory]
     [InlineData("1", new[] { Key.Digit1 })]
     [InlineData("3", new[] { Key.Digit3 })]
