@@ -221,19 +221,22 @@ public class LevelEndingJourneyTests
     }
 
     /// <summary>
-    /// Away for 13 hours while a level's result is up (or in the second before it shows), the player comes
-    /// back to the home screen with nothing of the level over it: no result, no banner, nothing opening
-    /// later; what the level earned is kept.
+    /// Away for 13 hours while a level's result is up (or in the wait before it shows: the second after a met
+    /// level, the no-space banner before the failed result or the revive offer), the player comes back to the
+    /// home screen with nothing of the level over it: no result, no banner, no revive, nothing opening later;
+    /// what the level earned is kept.
     /// </summary>
     [Theory]
-    [InlineData(Outcome.Win, true)]
-    [InlineData(Outcome.Loss, true)]
-    [InlineData(Outcome.Win, false)]
-    public void A_long_absence_under_a_levels_result_comes_back_to_a_bare_home_screen(Outcome outcome, bool resultShown)
+    [InlineData(Outcome.Win, true, false)]
+    [InlineData(Outcome.Loss, true, false)]
+    [InlineData(Outcome.Win, false, false)]
+    [InlineData(Outcome.Loss, false, false)]
+    [InlineData(Outcome.Loss, false, true)]
+    public void A_long_absence_under_a_levels_result_comes_back_to_a_bare_home_screen(Outcome outcome, bool resultShown, bool reviveOffered)
     {
         using var rig = new JourneyRig();
         rig.WriteLevel(25, gem: false);
-        rig.Launch(JourneyRig.Progress(24, 24), rewarded: false);
+        rig.Launch(JourneyRig.Progress(24, 24), rewarded: reviveOffered);
         rig.Click(rig.Home("AdventureButton"));
         rig.RunUntil(() => rig.Map is { runnerScroller: null, currentLevel: 25 } map
             && map.buttonText?.Transform.Parent is { } play && play.GameObject.ActiveInHierarchy, 5, "the map at level 25");
@@ -241,12 +244,15 @@ public class LevelEndingJourneyTests
         rig.RunUntil(() => rig.board.adventureLevel != null && rig.Listed<AdventureTargetPopup>() == null, 5, "level 25");
         Play(rig, false, outcome);
         if (resultShown) rig.RunUntil(() => rig.Listed<AdventureComplete>() != null, 5, "the result popup");
-        else Assert.Null(rig.Listed<AdventureComplete>());
+        else if (outcome == Outcome.Loss)
+            rig.RunUntil(() => rig.ui.popupLayer.Find("NoSpaceBanner") is { GameObject.Destroyed: false }, 3, "the no-space banner");
+        Assert.Null(rig.Listed<ReviveController>());
+        if (!resultShown) Assert.Null(rig.Listed<AdventureComplete>());
 
         rig.scene.SendPause(true);
         rig.game.clock.Now = rig.game.clock.Now.AddHours(13);
         rig.scene.SendPause(false);
-        rig.Run(4f);
+        rig.Run(UIController.NOSPACE_LONG + 1f);
 
         Assert.True(rig.ui.homeUI!.ActiveSelf);
         Assert.False(rig.board.GameObject.ActiveSelf);
