@@ -310,6 +310,38 @@ public class LevelEndingJourneyTests
     }
 
     /// <summary>
+    /// Claim Reward is pressed on the last level's result and the game is away for the night in the moment
+    /// before the result hands over: back home, the finish run still opens, the adventure is finished and
+    /// its character granted.
+    /// </summary>
+    [Fact]
+    public void A_long_absence_right_after_Claim_Reward_still_finishes_the_adventure()
+    {
+        using var rig = new JourneyRig();
+        rig.WriteLevel(JourneyRig.MaxLevel, gem: false);
+        rig.Launch(JourneyRig.Progress(49, 49), rewarded: false);
+        rig.Click(rig.Home("AdventureButton"));
+        rig.RunUntil(() => rig.Map is { runnerScroller: null, currentLevel: 50 }, 5, "the map at level 50");
+        rig.Click(rig.Map!.buttonText!.Transform.Parent!.GameObject);
+        rig.RunUntil(() => rig.board.adventureLevel != null && rig.Listed<AdventureTargetPopup>() == null, 5, "level 50");
+        Play(rig, false, Outcome.Win);
+        rig.RunUntil(() => rig.Listed<AdventureComplete>() is { } r && JourneyRig.Part(r, "Finish").ActiveInHierarchy, 5, "Claim Reward");
+        rig.Click(JourneyRig.Part(rig.Listed<AdventureComplete>()!, "Finish"));
+        rig.Run(0.05f);
+        Assert.Contains("Adventure Finished", Log.Lines);
+
+        rig.scene.SendPause(true);
+        rig.game.clock.Now = rig.game.clock.Now.AddHours(13);
+        rig.scene.SendPause(false);
+
+        rig.RunUntil(() => rig.Listed<GetRewardPopup>() != null, 12, "the reward at the end of the finish run");
+        var info = AdventureManager.getInfo("map1")!;
+        Assert.True(AdventureManager.isAdventureFinished("map1"));
+        Assert.Equal(1, Prefs.GetInt(GetRewardPopup.KEY_UNLOCKED + info.rewardId, 0));
+        Assert.Single(Log.Lines, "Adventure Finished");
+    }
+
+    /// <summary>
     /// Gems still flying when nothing fits hold the game over back; when they land short of the target the
     /// level is lost as any other: reported once, the banner, then the failed result.
     /// </summary>

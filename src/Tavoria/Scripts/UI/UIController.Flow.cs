@@ -293,8 +293,7 @@ public partial class UIController
         var board = Board.INSTANCE;
         if (met != null && board != null && board.adventureLevel == met && board.checkFinishAdventure())
         {
-            Log.Info("Adventure Finished");
-            AdventureManager.INSTANCE?.showFinishCurrentAdventure(met.adventureID);
+            AdventureComplete.announceFinish(met.adventureID)();
         }
         return true;
     }
