@@ -342,6 +342,35 @@ public class LevelEndingJourneyTests
     }
 
     /// <summary>
+    /// Without the popup layer the popups sit beside the home screen, the HUD and the board: a long absence
+    /// under a level's result takes the player home and sweeps none of them away.
+    /// </summary>
+    [Fact]
+    public void Without_a_popup_layer_a_long_absence_sweeps_nothing_else_away()
+    {
+        using var rig = new JourneyRig();
+        rig.WriteLevel(25, gem: false);
+        rig.Launch(JourneyRig.Progress(24, 24), rewarded: false);
+        rig.ui.showGame(false);
+        rig.board.loadAdventure("map1", 25, JourneyRig.MaxLevel);
+        rig.Run(UIController.TARGET_POPUP_TIME + 0.1f);
+        rig.game.Tolerate(UIController.NAME_POPUPS); // the layer goes on purpose
+        rig.ui.popupLayer.GameObject.Name = "Gone";
+        Play(rig, false, Outcome.Win);
+        rig.RunUntil(() => rig.Listed<AdventureComplete>() != null, 5, "the result popup");
+        var children = rig.ui.Transform.Children.Select(c => c.GameObject).Where(g => g.GetComponent<AdventureComplete>() == null).ToList();
+
+        rig.scene.SendPause(true);
+        rig.game.clock.Now = rig.game.clock.Now.AddHours(13);
+        rig.scene.SendPause(false);
+        rig.Run(1f);
+
+        Assert.True(rig.ui.homeUI!.ActiveSelf);
+        Assert.DoesNotContain(children, g => g.Destroyed || g.DestroyRequested);
+        Assert.Single(Log.Lines, l => l.StartsWith("closeLevelPopups: no Popups layer", StringComparison.Ordinal));
+    }
+
+    /// <summary>
     /// Gems still flying when nothing fits hold the game over back; when they land short of the target the
     /// level is lost as any other: reported once, the banner, then the failed result.
     /// </summary>
