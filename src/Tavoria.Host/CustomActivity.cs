@@ -230,15 +230,27 @@ public sealed class CustomActivity
         settingsOpening = Task.Run(() =>
         {
             var failures = new List<string>();
-            var opened = NetworkSettingsPanel.Open(candidates, failures);
-            bool online = network.Refresh();
-            scene?.Post(() => ReportNetworkSettings(opened, failures, online));
+            SettingsCommand? opened = null;
+            bool online = false;
+            string? unread = null;
+            try
+            {
+                opened = NetworkSettingsPanel.Open(candidates, failures);
+                online = network.Refresh();
+            }
+            catch (Exception e)
+            {
+                // Whatever went wrong off the game's thread, the player is still told.
+                unread = e.GetType().Name + ": " + e.Message;
+            }
+            scene?.Post(() => ReportNetworkSettings(opened, failures, online, unread));
         });
     }
 
-    private void ReportNetworkSettings(SettingsCommand? opened, List<string> failures, bool online)
+    private void ReportNetworkSettings(SettingsCommand? opened, List<string> failures, bool online, string? unread)
     {
         foreach (var f in failures) Log.Info("host: network settings did not open: " + f);
+        if (unread != null) Log.Info("host: network could not be checked again: " + unread);
         Log.Info(opened != null ? "host: network settings opened: " + opened : "host: no network settings to open on this computer");
         Log.Info("host: network checked again: " + (online ? "on" : "off"));
         if (opened != null) ShowToast("Network settings opened", "Connect there: the game goes on by itself.");

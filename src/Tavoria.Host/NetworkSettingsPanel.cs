@@ -71,28 +71,38 @@ public static class NetworkSettingsPanel
     private static bool TryStart(SettingsCommand command, out string why)
     {
         why = "";
+        // The program gets streams of its own: what it prints stays out of the game's console, and it
+        // reads an end of input at once.
         var start = new ProcessStartInfo(command.Program)
         {
             UseShellExecute = false,
-            RedirectStandardInput = false,
-            RedirectStandardOutput = false,
-            RedirectStandardError = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
             CreateNoWindow = true,
         };
         foreach (var a in command.Arguments) start.ArgumentList.Add(a);
+        Process? process = null;
         try
         {
-            using var process = Process.Start(start);
+            process = Process.Start(start);
             if (process == null)
             {
                 why = "did not start";
                 return false;
             }
+            process.StandardInput.Close();
+            var drained = Task.WhenAll(Discard(process.StandardOutput.BaseStream), Discard(process.StandardError.BaseStream));
             if (command.QuickExitFails && process.WaitForExit(QuickExit) && process.ExitCode != 0)
             {
                 why = "ended at once with code " + process.ExitCode;
                 return false;
             }
+            // The streams are read to their end while the program runs (a full pipe would stall it); the
+            // process is let go after.
+            var started = process;
+            process = null;
+            drained.ContinueWith(_ => started.Dispose(), TaskScheduler.Default);
             return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException or UnauthorizedAccessException or PlatformNotSupportedException)
@@ -100,6 +110,19 @@ public static class NetworkSettingsPanel
             why = e.Message;
             return false;
         }
+        finally
+        {
+            process?.Dispose();
+        }
+    }
+
+    private static async Task Discard(Stream stream)
+    {
+        try
+        {
+            await stream.CopyToAsync(Stream.Null).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
     private static bool IsRegularFile(string path)

@@ -71,9 +71,14 @@ public sealed class KillTests(ITestOutputHelper output)
                                (last == null || last.Over || recent.Append(settled).Any(r => r == null || r.Over || r.Score == 0));
                 // Nothing saved yet is right only while nothing had to be.
                 bool nothingYet = stored.Step == 0 && stored.Board.Length == 0 && settled == null;
-                // A game that had ended when the app was killed shows its end again at the restart, and is
-                // forgotten once that end is shown; the store stays empty until the next game's first save.
-                bool forgotten = stored.Step == 0 && stored.Board.Length == 0 && RanGameOver(dir);
+                // A classic game is forgotten at its end; the store stays empty until the next game's first
+                // save. The end came in this run: the last state printed is that of an ended game. Or the game
+                // restored had ended when the app was killed: its end is shown again at the start (the run's log
+                // says so) before anything of a new game, so every state printed is still the restored one.
+                bool empty = stored.Step == 0 && stored.Board.Length == 0;
+                bool endedHere = last?.Over == true;
+                bool restoredEnd = before is { Board.Length: > 0 } && RanGameOver(dir) && printed.All(p => SameGame(before, p.State));
+                bool forgotten = empty && (endedHere || restoredEnd);
                 Assert.True(known || oneAhead || newGame || nothingYet || forgotten,
                     $"kill {k} at {killedAt.TotalMilliseconds:F0} ms: the store holds score {stored.Score} step {stored.Step}, " +
                     $"the last printed before the lag was score {settled?.Score} step {settled?.Step}, the last printed score {last?.Score}");
@@ -215,6 +220,10 @@ public sealed class KillTests(ITestOutputHelper output)
             if (line.Trim() == "gameover") return true;
         return false;
     }
+
+    // The same game at the same move; the revive left may differ (the end shown again takes it).
+    private static bool SameGame(Saved stored, Saved printed) =>
+        stored.Score == printed.Score && stored.Step == printed.Step && stored.Board == printed.Board;
 
     private static bool Same(Saved? stored, Saved? printed) =>
         stored != null && printed != null && stored.Score == printed.Score && stored.Step == printed.Step &&

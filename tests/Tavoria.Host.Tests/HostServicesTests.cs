@@ -100,6 +100,31 @@ public class HostServicesTests : HostTestBase
     }
 
     [Fact]
+    public async Task ANetworkReadingThatThrowsStillEndsInANote()
+    {
+        var host = Install(s => { s.NetworkReport = () => throw new InvalidOperationException("no reading"); s.NetworkSettingsCommands = [Missing]; });
+        host.openNetworkSetting();
+        await host.NetworkSettingsDone.WaitAsync(TimeSpan.FromSeconds(20));
+        Run(2 * Frame);
+        Assert.True(host.NetworkSettingsDone.IsCompletedSuccessfully);
+        Assert.Contains("host: network could not be checked again: InvalidOperationException: no reading", Log.Lines);
+        Assert.Equal("Still offline", host.Toast!.Current!.Value.Title);
+    }
+
+    /// <summary>What a settings program prints stays out of the game's console.</summary>
+    [Fact]
+    public void ASettingsProgramPrintsNothingOnTheGamesConsole()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var failures = new List<string>();
+        var list = new SettingsCommand("/bin/sh", ["-c", "echo out-of-the-program; echo err-of-the-program >&2; exit 3"]);
+        Log.Clear();
+        Tavoria.Engine.Backends.NativeLog.CaptureErrorStream("stderr: ", () => NetworkSettingsPanel.Open([list], failures));
+        Assert.Equal(["/bin/sh -c echo out-of-the-program; echo err-of-the-program >&2; exit 3: ended at once with code 3"], failures);
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("err-of-the-program"));
+    }
+
+    [Fact]
     public void WithTheNetworkForcedOffTheSettingsButtonOnlySaysSoAndRunsNothing()
     {
         var host = Install(s => { s.Offline = true; s.NetworkSettingsCommands = [Tool("true")]; });

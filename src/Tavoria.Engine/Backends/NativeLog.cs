@@ -92,9 +92,14 @@ public static unsafe class NativeLog
         try
         {
             var said = File.ReadLines(path).Select(l => l.TrimEnd()).Where(l => l.Length > 0).ToList();
+            if (said.Count == 0) return;
+            // With --verbose every line is on the console already: the summary goes to the log alone.
             if (Log.Verbose)
+            {
                 foreach (var line in said) Console.WriteLine(prefix + line);
-            if (said.Count > 0) Log.Info(Summary(prefix, said));
+                Log.Record(Summary(prefix, said));
+            }
+            else Log.Info(Summary(prefix, said));
         }
         catch (IOException) { }
         finally

@@ -52,6 +52,12 @@ public static class Log
         }
     }
 
+    /// <summary>Appends one line to the memory and the log file only, never echoed, whatever the settings.</summary>
+    public static void Record(string line)
+    {
+        lock (Gate) Append(line);
+    }
+
     /// <summary>
     /// Appends one line that the person running the program must see whatever the settings: it also goes
     /// to the console's error stream.

@@ -93,10 +93,11 @@ public static class HomeBuilder
             .On("Stage").Scale(0f, 0.82f).Scale(0.3f, 1.04f, KeyInterpolation.Smooth).Scale(0.45f, 1f, KeyInterpolation.Smooth)
             .On("Play").Position(0f, playAt.X, playAt.Y).Scale(0f, 0f).Scale(0.3f, 0f).Scale(0.55f, 1.12f, KeyInterpolation.Smooth).Scale(0.7f, 1f, KeyInterpolation.Smooth)
             .On("Settings").Scale(0f, 0f).Scale(0.5f, 0f).Scale(0.7f, 1.15f, KeyInterpolation.Smooth).Scale(0.8f, 1f, KeyInterpolation.Smooth);
-        if (withAdventure)
-            clip.On("Adventure").Scale(0f, 0f).Scale(0.4f, 0f).Scale(0.62f, 1.06f, KeyInterpolation.Smooth).Scale(0.75f, 1f, KeyInterpolation.Smooth)
-                .On("AdventureButton").Scale(0f, 0f).Scale(0.5f, 0f).Scale(0.7f, 1.15f, KeyInterpolation.Smooth).Scale(0.8f, 1f, KeyInterpolation.Smooth)
-                .On(NAME_NEXT_ADVENTURE).Scale(0f, 0f).Scale(0.4f, 0f).Scale(0.62f, 1.06f, KeyInterpolation.Smooth).Scale(0.75f, 1f, KeyInterpolation.Smooth);
+        if (!withAdventure) return clip;
+        // The note that takes the banner's place pops in as the banner does.
+        foreach (var banner in new[] { "Adventure", NAME_NEXT_ADVENTURE })
+            clip.On(banner).Scale(0f, 0f).Scale(0.4f, 0f).Scale(0.62f, 1.06f, KeyInterpolation.Smooth).Scale(0.75f, 1f, KeyInterpolation.Smooth);
+        clip.On("AdventureButton").Scale(0f, 0f).Scale(0.5f, 0f).Scale(0.7f, 1.15f, KeyInterpolation.Smooth).Scale(0.8f, 1f, KeyInterpolation.Smooth);
         return clip;
     }
 

@@ -41,4 +41,27 @@ public partial class NativeLogTests
         Assert.True(ran);
         Assert.Equal(logged, Log.Lines.Where(l => l.StartsWith("sound: ")));
     }
+
+    /// <summary>With --verbose each line the library printed shows on the console once, its summary in the log only.</summary>
+    [Fact]
+    public void WithVerboseEachPrintedLineShowsOnceOnTheConsole()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Log.Clear();
+        var console = new StringWriter();
+        var before = Console.Out;
+        Log.Verbose = true;
+        Console.SetOut(console);
+        try
+        {
+            NativeLog.CaptureErrorStream("sound: ", () => Print("lib a.c:1:(open) cannot find card '0'\n"));
+        }
+        finally
+        {
+            Console.SetOut(before);
+            Log.Verbose = false;
+        }
+        Assert.Equal(["sound: lib a.c:1:(open) cannot find card '0'"], console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(["sound: lib a.c:1:(open) cannot find card '0'"], Log.Lines.Where(l => l.StartsWith("sound: ")));
+    }
 }

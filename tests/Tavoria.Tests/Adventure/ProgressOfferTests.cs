@@ -140,6 +140,7 @@ public class ProgressOfferTests : IDisposable
             AdventureManager.onAdventureFinished("map1");
         });
         var m = rig.manager;
+        m.cover!.Transform.Parent!.GameObject.SetActive(true); // the home screen is shown
         m.refresh();
         Assert.Equal("map1", m.currentAdventure);
         Assert.False(m.cover!.ActiveSelf);
@@ -148,9 +149,19 @@ public class ProgressOfferTests : IDisposable
         var note = m.textNext!.Transform.Parent!.GameObject;
         Assert.True(note.ActiveSelf);
         Assert.Equal("Next adventure in 6d 0h", m.textNext.Value);
+        // Asked for an adventure, the note beats in its place; the notice about the best score, which would
+        // sit over it, stays hidden, and a notice still up goes when the note comes.
         m.showCurrentAdventure();
         Assert.Null(ProgressRig.LastMapOpened());
-        Assert.True(m.textWait!.GameObject.ActiveSelf);
+        Assert.False(m.textWait!.GameObject.ActiveSelf);
+        rig.flow.Frames(9);
+        Assert.True(note.Transform.LocalScale.X > 1.1f);
+        rig.flow.Frames(60 * 4);
+        Assert.True(note.ActiveSelf);
+        Assert.Equal(1f, note.Transform.LocalScale.X);
+        m.textWait.GameObject.SetActive(true);
+        m.refresh();
+        Assert.False(m.textWait.GameObject.ActiveSelf);
 
         rig.clock.AdvanceSeconds(Week - 86400);
         m.refresh();

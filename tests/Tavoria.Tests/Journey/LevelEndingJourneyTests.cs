@@ -221,19 +221,22 @@ public class LevelEndingJourneyTests
     }
 
     /// <summary>
-    /// Away for 13 hours while a level's result is up (or in the second before it shows), the player comes
-    /// back to the home screen with nothing of the level over it: no result, no banner, nothing opening
-    /// later; what the level earned is kept.
+    /// Away for 13 hours while a level's result is up (or in the wait before it shows: the second after a met
+    /// level, the no-space banner before the failed result or the revive offer), the player comes back to the
+    /// home screen with nothing of the level over it: no result, no banner, no revive, nothing opening later;
+    /// what the level earned is kept.
     /// </summary>
     [Theory]
-    [InlineData(Outcome.Win, true)]
-    [InlineData(Outcome.Loss, true)]
-    [InlineData(Outcome.Win, false)]
-    public void A_long_absence_under_a_levels_result_comes_back_to_a_bare_home_screen(Outcome outcome, bool resultShown)
+    [InlineData(Outcome.Win, true, false)]
+    [InlineData(Outcome.Loss, true, false)]
+    [InlineData(Outcome.Win, false, false)]
+    [InlineData(Outcome.Loss, false, false)]
+    [InlineData(Outcome.Loss, false, true)]
+    public void A_long_absence_under_a_levels_result_comes_back_to_a_bare_home_screen(Outcome outcome, bool resultShown, bool reviveOffered)
     {
         using var rig = new JourneyRig();
         rig.WriteLevel(25, gem: false);
-        rig.Launch(JourneyRig.Progress(24, 24), rewarded: false);
+        rig.Launch(JourneyRig.Progress(24, 24), rewarded: reviveOffered);
         rig.Click(rig.Home("AdventureButton"));
         rig.RunUntil(() => rig.Map is { runnerScroller: null, currentLevel: 25 } map
             && map.buttonText?.Transform.Parent is { } play && play.GameObject.ActiveInHierarchy, 5, "the map at level 25");
@@ -241,12 +244,15 @@ public class LevelEndingJourneyTests
         rig.RunUntil(() => rig.board.adventureLevel != null && rig.Listed<AdventureTargetPopup>() == null, 5, "level 25");
         Play(rig, false, outcome);
         if (resultShown) rig.RunUntil(() => rig.Listed<AdventureComplete>() != null, 5, "the result popup");
-        else Assert.Null(rig.Listed<AdventureComplete>());
+        else if (outcome == Outcome.Loss)
+            rig.RunUntil(() => rig.ui.popupLayer.Find("NoSpaceBanner") is { GameObject.Destroyed: false }, 3, "the no-space banner");
+        Assert.Null(rig.Listed<ReviveController>());
+        if (!resultShown) Assert.Null(rig.Listed<AdventureComplete>());
 
         rig.scene.SendPause(true);
         rig.game.clock.Now = rig.game.clock.Now.AddHours(13);
         rig.scene.SendPause(false);
-        rig.Run(4f);
+        rig.Run(UIController.NOSPACE_LONG + 1f);
 
         Assert.True(rig.ui.homeUI!.ActiveSelf);
         Assert.False(rig.board.GameObject.ActiveSelf);
@@ -301,6 +307,67 @@ public class LevelEndingJourneyTests
         Assert.False(AdventureManager.isAdventureFinished("map2"));
         Assert.Equal(1, Prefs.GetInt(GetRewardPopup.KEY_UNLOCKED + own.rewardId, 0));
         Assert.Equal(0, Prefs.GetInt(GetRewardPopup.KEY_UNLOCKED + next.rewardId, 0));
+    }
+
+    /// <summary>
+    /// Claim Reward is pressed on the last level's result and the game is away for the night in the moment
+    /// before the result hands over: back home, the finish run still opens, the adventure is finished and
+    /// its character granted.
+    /// </summary>
+    [Fact]
+    public void A_long_absence_right_after_Claim_Reward_still_finishes_the_adventure()
+    {
+        using var rig = new JourneyRig();
+        rig.WriteLevel(JourneyRig.MaxLevel, gem: false);
+        rig.Launch(JourneyRig.Progress(49, 49), rewarded: false);
+        rig.Click(rig.Home("AdventureButton"));
+        rig.RunUntil(() => rig.Map is { runnerScroller: null, currentLevel: 50 }, 5, "the map at level 50");
+        rig.Click(rig.Map!.buttonText!.Transform.Parent!.GameObject);
+        rig.RunUntil(() => rig.board.adventureLevel != null && rig.Listed<AdventureTargetPopup>() == null, 5, "level 50");
+        Play(rig, false, Outcome.Win);
+        rig.RunUntil(() => rig.Listed<AdventureComplete>() is { } r && JourneyRig.Part(r, "Finish").ActiveInHierarchy, 5, "Claim Reward");
+        rig.Click(JourneyRig.Part(rig.Listed<AdventureComplete>()!, "Finish"));
+        rig.Run(0.05f);
+        Assert.Contains("Adventure Finished", Log.Lines);
+
+        rig.scene.SendPause(true);
+        rig.game.clock.Now = rig.game.clock.Now.AddHours(13);
+        rig.scene.SendPause(false);
+
+        rig.RunUntil(() => rig.Listed<GetRewardPopup>() != null, 12, "the reward at the end of the finish run");
+        var info = AdventureManager.getInfo("map1")!;
+        Assert.True(AdventureManager.isAdventureFinished("map1"));
+        Assert.Equal(1, Prefs.GetInt(GetRewardPopup.KEY_UNLOCKED + info.rewardId, 0));
+        Assert.Single(Log.Lines, "Adventure Finished");
+    }
+
+    /// <summary>
+    /// Without the popup layer the popups sit beside the home screen, the HUD and the board: a long absence
+    /// under a level's result takes the player home and sweeps none of them away.
+    /// </summary>
+    [Fact]
+    public void Without_a_popup_layer_a_long_absence_sweeps_nothing_else_away()
+    {
+        using var rig = new JourneyRig();
+        rig.WriteLevel(25, gem: false);
+        rig.Launch(JourneyRig.Progress(24, 24), rewarded: false);
+        rig.ui.showGame(false);
+        rig.board.loadAdventure("map1", 25, JourneyRig.MaxLevel);
+        rig.Run(UIController.TARGET_POPUP_TIME + 0.1f);
+        rig.game.Tolerate(UIController.NAME_POPUPS); // the layer goes on purpose
+        rig.ui.popupLayer.GameObject.Name = "Gone";
+        Play(rig, false, Outcome.Win);
+        rig.RunUntil(() => rig.Listed<AdventureComplete>() != null, 5, "the result popup");
+        var children = rig.ui.Transform.Children.Select(c => c.GameObject).Where(g => g.GetComponent<AdventureComplete>() == null).ToList();
+
+        rig.scene.SendPause(true);
+        rig.game.clock.Now = rig.game.clock.Now.AddHours(13);
+        rig.scene.SendPause(false);
+        rig.Run(1f);
+
+        Assert.True(rig.ui.homeUI!.ActiveSelf);
+        Assert.DoesNotContain(children, g => g.Destroyed || g.DestroyRequested);
+        Assert.Single(Log.Lines, l => l.StartsWith("closeLevelPopups: no Popups layer", StringComparison.Ordinal));
     }
 
     /// <summary>

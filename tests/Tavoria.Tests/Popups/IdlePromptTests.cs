@@ -37,8 +37,7 @@ public class IdlePromptTests : IDisposable
         Assert.True(prompt.GameObject.Destroyed);
         Assert.False(rig.ui.isShowingPopup());
         Assert.Contains("e.Data.Name ads", Log.Lines);
-        // The interstitial was asked for (the cap of the first minute keeps it from showing).
-        Assert.Equal(1, rig.Host.Count("canShowInterstitial"));
+        // The cap of the first minute kept the prompt to a breather: no interstitial is asked for.
         Assert.Equal(0, rig.Host.Count("showInter"));
 
         rig.Run(1.9f);
@@ -65,6 +64,21 @@ public class IdlePromptTests : IDisposable
         rig.Run(AdsBreak.Length + 0.5f);
         Assert.True(prompt.GameObject.Destroyed);
         Assert.Equal(card ? 1 : 0, rig.Host.Count("showInter"));
+    }
+
+    [Fact]
+    public void A_cap_that_passes_while_the_breather_shows_brings_no_card()
+    {
+        var rig = Idle(2f);
+        rig.Host.interstitialLoaded = true;
+        rig.Run(2.1f);
+        var prompt = rig.Listed<PrepareAds>()!;
+        Assert.Equal(PrepareAds.BREATHER_TEXT, prompt.Transform.FindDeep(PrepareAds.NAME_TEXT)!.GameObject.GetComponent<Text>()!.Value);
+
+        rig.flow.ads.setTimeCappingInter(0);
+        rig.Run(AdsBreak.Length + 0.5f);
+        Assert.True(prompt.GameObject.Destroyed);
+        Assert.Equal(0, rig.Host.Count("showInter"));
     }
 
     [Fact]

@@ -97,7 +97,8 @@ public class ReviveTests : IDisposable
         rig.Click(RevivePopupBuilder.ReviveButtonAt);
         rig.Run(ReviveController.REWARD_WAIT - 0.5f);
         Assert.False(revive.GameObject.Destroyed);
-        rig.Click(RevivePopupBuilder.ReviveButtonAt);   // pressed again while held: the hold is not drawn out
+        rig.Click(RevivePopupBuilder.ReviveButtonAt);   // pressed again while held: no second video, the hold is not drawn out
+        Assert.Equal(1, rig.Host.Count("showReward"));
         rig.Run(0.5f + Revival.Length);
         Assert.True(revive.GameObject.Destroyed);
         Assert.NotNull(rig.Listed<GameoverController>());

@@ -35,6 +35,45 @@ public class PopupTests : IDisposable
         Assert.Null(rig.ui.popupLayer.Find("SettingPopup"));
     }
 
+    /// <summary>
+    /// On the home screen the settings leave the restart row out, and the panel gives its room back: it is
+    /// shorter by the row and still centred, what sits above the row keeps its place from the top, the
+    /// privacy button comes up into the row's place and keeps its margin to the bottom (the debug strip too).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnTheHomeScreenThePanelLeavesNoGapWhereTheRestartRowWas(bool debugging)
+    {
+        var game = Layout(new SettingsRig(debugging: debugging));
+        var home = Layout(new SettingsRig(() => Prefs.SetInt("highscore", 1500), debugging));
+        Assert.False(game.home);
+        Assert.True(home.home);
+
+        Assert.Equal(game.size.Y - SettingController.ROW_ROOM, home.size.Y);
+        Assert.Equal(game.size.X, home.size.X);
+        Assert.Equal(game.pos, home.pos);
+        foreach (var name in new[] { "Title", "Close", "Sound", "Music", "BlockColor" })
+            Assert.Equal(game.fromTop[name], home.fromTop[name]);
+        Assert.Equal(game.fromTop[SettingController.NAME_LIST], home.fromTop[SettingController.NAME_CONSENT]);
+        Assert.Equal(game.fromBottom[SettingController.NAME_CONSENT], home.fromBottom[SettingController.NAME_CONSENT]);
+        if (debugging) Assert.Equal(game.fromBottom["Debug"], home.fromBottom["Debug"]);
+    }
+
+    private static (bool home, Vector2 size, Vector2 pos, Dictionary<string, float> fromTop, Dictionary<string, float> fromBottom) Layout(SettingsRig rig)
+    {
+        bool home = rig.ui.homeUI!.ActiveInHierarchy;
+        var frame = rig.Open().Transform.Find("Panel")!;
+        var panel = frame.GameObject.RectTransform!;
+        var size = panel.SizeDelta;
+        var children = frame.Children.Where(c => c.GameObject.RectTransform != null)
+            .ToDictionary(c => c.Name, c => c.GameObject.RectTransform!.AnchoredPosition.Y);
+        var result = (home, size, panel.AnchoredPosition, children.ToDictionary(c => c.Key, c => size.Y / 2 - c.Value),
+            children.ToDictionary(c => c.Key, c => c.Value + size.Y / 2));
+        SettingsRig.ResetStatics();
+        return result;
+    }
+
     [Fact]
     public void RestartAsksBeforeItThrowsAGameAwayThenStartsANewClassicGameAndAsksForAnInterstitial()
     {

@@ -71,10 +71,7 @@ public static class AdventureRewardPopupBuilder
         // Out of sight until the flight lands (the animator is off meanwhile and holds the first pose): no
         // dimming, no panel, no confetti. Then the panel pops in, the small reward shrinks away and the large
         // character pops up in its place.
-        var clip = new AnimatorClip("popup_in", 0.9f)
-            .On("Dim").ImageAlpha(0f, 0f).ImageAlpha(0.22f, 0.72f)
-            .On("Panel").Scale(0f, 0f).Scale(0.02f, 0.55f).Scale(0.24f, 1.06f, KeyInterpolation.Smooth).Scale(0.38f, 1f, KeyInterpolation.Smooth)
-            .Event(PopupKit.FrameSoundAt, nameof(AudioAnimationEvent.onAudioEvent), "frame_sound_fx")
+        var clip = PopupKit.EntranceClip(0.9f, swellAt: PopupKit.FrameSoundAt)
             .On("Confetti").Scale(0f, 0f).Scale(0.02f, 1f)
             .On(GetRewardPopup.NAME_ACHIEVEMENT_CONTAINER).Scale(0f, 1f).Scale(0.05f, 1.08f, KeyInterpolation.Smooth).Scale(0.25f, 0f, KeyInterpolation.Smooth)
             .On("Panel/Stage/" + NAME_CHARACTOR).Scale(0f, 0f).Scale(0.12f, 0f).Scale(0.34f, 1.12f, KeyInterpolation.Smooth).Scale(0.46f, 1f, KeyInterpolation.Smooth)

@@ -115,11 +115,16 @@ public static class PopupKit
 
     /// <summary>
     /// The entrance keys in a clip of <paramref name="length"/> seconds (at least their own 0.36 s), with the
-    /// frame's sound event "frame_sound_fx", for more keys and events to join.
+    /// frame's sound event "frame_sound_fx", for more keys and events to join. With <paramref name="swellAt"/>
+    /// the panel is out of sight until then and swells from there.
     /// </summary>
-    public static AnimatorClip EntranceClip(float length = 0.36f) =>
-        new AnimatorClip("popup_in", MathF.Max(0.36f, length))
+    public static AnimatorClip EntranceClip(float length = 0.36f, float swellAt = 0f)
+    {
+        var clip = new AnimatorClip("popup_in", MathF.Max(0.36f + swellAt, length))
             .On("Dim").ImageAlpha(0f, 0f).ImageAlpha(0.22f, 0.72f)
-            .On("Panel").Scale(0f, 0.55f).Scale(0.22f, 1.06f, KeyInterpolation.Smooth).Scale(0.36f, 1f, KeyInterpolation.Smooth)
+            .On("Panel");
+        if (swellAt > 0) clip.Scale(0f, 0f);
+        return clip.Scale(swellAt, 0.55f).Scale(swellAt + 0.22f, 1.06f, KeyInterpolation.Smooth).Scale(swellAt + 0.36f, 1f, KeyInterpolation.Smooth)
             .Event(FrameSoundAt, nameof(AudioAnimationEvent.onAudioEvent), "frame_sound_fx");
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavoria.Art;
+using Tavoria.Engine;
 using Tavoria.Engine.Services;
 using Tavoria.Engine.UI;
 using Tavoria.Scripts.Animation;
@@ -165,7 +166,17 @@ public partial class AdventureManager
         }
         note.SetActive(true);
         textNext.Value = nextAdventureNote(finished, remaining);
+        // The two share the place: the note tells why there is nothing to play.
+        if (textWait != null)
+        {
+            textWait.GameObject.GetComponent<ScaleComponent>()?.stopAll();
+            textWait.GameObject.SetActive(false);
+        }
     }
+
+    /// <summary>The note in the banner's place, when it shows.</summary>
+    private GameObject? shownNote() =>
+        (textNext?.Transform.Parent?.GameObject ?? textNext?.GameObject) is { ActiveSelf: true } note ? note : null;
 
     private void showBanner(bool on)
     {
@@ -173,19 +184,30 @@ public partial class AdventureManager
         buttonAtHome?.SetActive(on);
     }
 
-    /// <summary>Shows the waiting notice with two quick beats, holds it three seconds, then hides it.</summary>
+    /// <summary>
+    /// Shows the waiting notice with two quick beats, holds it three seconds, then hides it. While the note
+    /// after a finished adventure is in its place, the note beats instead and stays.
+    /// </summary>
     private void pulseWait()
     {
+        if (shownNote() is { } note)
+        {
+            beat(note);
+            return;
+        }
         if (textWait == null) return;
         var go = textWait.GameObject;
         go.SetActive(true);
+        beat(go).thenScaleTo(Vector3.One, 3f).setEndAction(() => go.SetActive(false));
+    }
+
+    private static ScaleComponent beat(GameObject go)
+    {
         var scale = go.GetComponent<ScaleComponent>() ?? go.AddComponent<ScaleComponent>();
         scale.stopAll();
-        scale.thenScaleTo(new Vector3(1.3f, 1.3f, 1), 0.15f)
+        return scale.thenScaleTo(new Vector3(1.3f, 1.3f, 1), 0.15f)
             .thenScaleTo(Vector3.One, 0.15f)
             .thenScaleTo(new Vector3(1.3f, 1.3f, 1), 0.15f)
-            .thenScaleTo(Vector3.One, 0.15f)
-            .thenScaleTo(Vector3.One, 3f)
-            .setEndAction(() => go.SetActive(false));
+            .thenScaleTo(Vector3.One, 0.15f);
     }
 }

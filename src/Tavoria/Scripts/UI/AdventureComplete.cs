@@ -117,6 +117,10 @@ public class AdventureComplete : GameComponent
     private bool leaving;
     private bool finishing;
 
+    /// <summary>The wait before the hand-over to the finish run, and the hand-over itself, once a button started it.</summary>
+    private Routine? pendingFinish;
+    private Action? handOver;
+
     /// <summary>Fills the popup for <paramref name="level"/> and starts it, as a met level or, with <paramref name="failed"/>, a failed one.</summary>
     public void show(AdventureLevel level, bool failed)
     {
@@ -234,21 +238,40 @@ public class AdventureComplete : GameComponent
     /// <summary>
     /// The game leaves the level under this popup (it takes the player home after a long absence): after the
     /// adventure's last level met, the hand-over to the finish run happens at once, as every way out of that
-    /// popup leads there; any other result just closes.
+    /// popup leads there, a hand-over already waiting included; any other result just closes.
     /// </summary>
     public void leaveLevel()
     {
-        if (finishing) return;
+        if (finishing)
+        {
+            // The popup goes now, and its wait with it: the finish must not go too.
+            if (pendingFinish is { IsDone: false })
+            {
+                StopCoroutine(pendingFinish);
+                pendingFinish = null;
+                handOver?.Invoke();
+            }
+            return;
+        }
         if (!finishesAdventure())
         {
             GameObject.Destroy(GameObject);
             return;
         }
         finishing = true;
-        Log.Info("Adventure Finished");
-        string adventureId = finishedAdventureId();
+        var finish = announceFinish(finishedAdventureId());
         GameObject.Destroy(GameObject);
-        AdventureManager.INSTANCE?.showFinishCurrentAdventure(adventureId);
+        finish();
+    }
+
+    /// <summary>
+    /// Logs the finish of <paramref name="adventureId"/> and gives back its hand-over to the finish run on
+    /// the map, to run at once or after a wait.
+    /// </summary>
+    internal static Action announceFinish(string adventureId)
+    {
+        Log.Info("Adventure Finished");
+        return () => AdventureManager.INSTANCE?.showFinishCurrentAdventure(adventureId);
     }
 
     /// <summary>Called by the popup's animation clips with an event name.</summary>
@@ -302,15 +325,15 @@ public class AdventureComplete : GameComponent
     {
         if (finishing || leaving) return;
         finishing = true;
-        Log.Info("Adventure Finished");
+        var finish = announceFinish(finishedAdventureId());
         var animator = GetComponent<Animator>();
         if (animator != null) animator.Enabled = false;
-        string adventureId = finishedAdventureId();
-        doSmthAfter(0.3f, () =>
+        handOver = () =>
         {
             GameObject.Destroy(GameObject);
-            AdventureManager.INSTANCE?.showFinishCurrentAdventure(adventureId);
-        });
+            finish();
+        };
+        pendingFinish = doSmthAfter(0.3f, handOver);
     }
 
     // The finish belongs to the adventure the level was played in, whatever is on offer by now.

@@ -8,8 +8,8 @@ namespace Tavoria.Scripts.UI;
 
 /// <summary>
 /// The idle prompt, shown when the board has been left untouched for a while: the player's character
-/// announces a short break while the prompt's own animation runs; at its "ads" event the prompt asks for
-/// an interstitial and closes. The board's idle timer stands still while it is open. The prompt speaks of
+/// announces a short break while the prompt's own animation runs; at its "ads" event the prompt closes,
+/// asking for an interstitial when it promised one. The board's idle timer stands still while it is open. The prompt speaks of
 /// sponsors only when the advert policy would let a card show now (one is loaded and the cap has passed);
 /// otherwise it is a plain breather, so it never announces a card that will not come.
 /// </summary>
@@ -28,6 +28,9 @@ public class PrepareAds : Component
 
     private SkeletonGraphic? mainView;
 
+    /// <summary>Whether the prompt spoke of sponsors when it opened: only then does a card follow.</summary>
+    private bool cardPromised;
+
     /// <summary>Whether an interstitial asked for now would show: the policy allows it and it is not switched off for debugging.</summary>
     public static bool sponsorCardReady() => !UIController.DEBUGGING && AdsManager.INSTANCE?.canShowInterstitial() == true;
 
@@ -35,7 +38,8 @@ public class PrepareAds : Component
     public void show()
     {
         var text = Transform.FindDeepExpected(NAME_TEXT)?.GameObject.GetComponent<Engine.UI.Text>();
-        if (text != null) text.Value = sponsorCardReady() ? SPONSOR_TEXT : BREATHER_TEXT;
+        cardPromised = sponsorCardReady();
+        if (text != null) text.Value = cardPromised ? SPONSOR_TEXT : BREATHER_TEXT;
 
         string id = PlayUI.storedAchievement();
         var template = UIController.INSTANCE?.getAchievementSkeleton(id);
@@ -57,12 +61,15 @@ public class PrepareAds : Component
         if (mainView != null) mainView.AnimationState.Event += HandleEvent;
     }
 
-    /// <summary>Events of the main animation: "ads" asks for an interstitial and closes the prompt.</summary>
+    /// <summary>
+    /// Events of the main animation: "ads" closes the prompt, asking for an interstitial if the prompt
+    /// promised one when it opened (a cap passing meanwhile brings no card after the breather's words).
+    /// </summary>
     public void HandleEvent(TrackEntry trackEntry, SkeletonEvent e)
     {
         Log.Info("e.Data.Name " + e.Data.Name);
         if (e.Data.Name != "ads") return;
-        AdsManager.INSTANCE?.showInterstitial("");
+        if (cardPromised) AdsManager.INSTANCE?.showInterstitial("");
         close();
     }
 

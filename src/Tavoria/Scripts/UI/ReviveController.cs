@@ -109,16 +109,17 @@ public class ReviveController : Component
     /// Asks for the rewarded video; without one nothing happens and the popup stays. While a started video
     /// plays, the countdown holds (as the game does when the phone shows the video over it), for at most
     /// <see cref="REWARD_WAIT"/> real seconds, so a paid reward is not lost to the countdown. Without a host
-    /// the request counts as started but no video plays, so the countdown runs on.
+    /// the request counts as started but no video plays, so the countdown runs on. A press while it holds asks for nothing.
     /// </summary>
     public void doRevive()
     {
         Log.Info("doRevive");
         var ads = AdsManager.INSTANCE;
-        if (ads == null) return;
+        // A video already playing holds the countdown: a second press asks for no other.
+        if (ads == null || rewardWait > 0) return;
         int started = ads.rewardShowed;
         ads.showRewardedVideoIfSuccess(onRewarded, "");
-        if (ads.rewardShowed == started || mainView == null || rewardWait > 0) return;
+        if (ads.rewardShowed == started || mainView == null) return;
         if (ads.nativeManager?.hasHost() != true) return;
         rewardWait = REWARD_WAIT;
         mainView.TimeScale = 0;

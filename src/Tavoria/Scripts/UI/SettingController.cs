@@ -23,9 +23,11 @@ public class SettingController : Component
     /// <summary>The row that asks before a restart throws a game in progress away.</summary>
     public const string NAME_CONFIRM = "ResetQuestion";
 
-    /// <summary>The advert privacy button, and its height on the panel when the home screen leaves out the button row.</summary>
+    /// <summary>The advert privacy button, made by the popup's builder.</summary>
     public const string NAME_CONSENT = "Consent";
-    public const float CONSENT_Y_AT_HOME = -380;
+
+    /// <summary>The height the button row takes on the panel (from its centre to the privacy button's), given back on the home screen.</summary>
+    public const float ROW_ROOM = 155;
 
     /// <summary>The question row, made by the popup's builder; hidden until asked.</summary>
     public GameObject? confirmRow;
@@ -77,13 +79,29 @@ public class SettingController : Component
         if (UIController.INSTANCE?.homeUI?.ActiveInHierarchy == true && list != null)
         {
             list.GameObject.SetActive(false);
-            // The privacy button moves up into the middle of the room the row leaves.
-            if (Transform.FindDeep(NAME_CONSENT)?.GameObject.RectTransform is { } consent)
-                consent.AnchoredPosition = new Vector2(consent.AnchoredPosition.X, CONSENT_Y_AT_HOME);
+            leaveOutRow(list);
         }
         notiDot?.SetActive(AdventureManager.INSTANCE?.hasNoti() ?? false);
         debugPanel?.SetActive(UIController.DEBUGGING);
         showChosenColor(Board.INSTANCE?.fixColor ?? -1, false);
+    }
+
+    /// <summary>
+    /// The panel gives back the room of <paramref name="row"/> and stays centred: what sits above the row
+    /// keeps its place from the panel's top, what sits below it (the privacy button, the debug strip) its
+    /// place from the bottom, so the privacy button comes up into the row's place.
+    /// </summary>
+    private static void leaveOutRow(Transform row)
+    {
+        if (row.Parent?.GameObject.RectTransform is not { } panel || row.GameObject.RectTransform is not { } own) return;
+        panel.SizeDelta = panel.SizeDelta with { Y = panel.SizeDelta.Y - ROW_ROOM };
+        float rowY = own.AnchoredPosition.Y;
+        foreach (var child in row.Parent.Children)
+        {
+            if (child.GameObject.RectTransform is not { } rect) continue;
+            float y = rect.AnchoredPosition.Y;
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y + (y < rowY ? ROW_ROOM : -ROW_ROOM) / 2 };
+        }
     }
 
     /// <summary>Takes the popup off the popup list and destroys it.</summary>

@@ -279,9 +279,19 @@ public partial class UIController
             if (pop.GetComponent<AdventureComplete>() is { } result) result.leaveLevel();
             else GameObject.Destroy(pop);
         }
-        foreach (var child in popupLayer.Children.ToList())
+        var layer = popupLayer;
+        if (layer == Transform)
+        {
+            // Without its own layer the popups sit beside the home screen, the HUD and the board: no sweep.
+            if (!sweepSkipped) Log.Info("closeLevelPopups: no " + NAME_POPUPS + " layer, its leftovers stay");
+            sweepSkipped = true;
+            return;
+        }
+        foreach (var child in layer.Children.ToList())
             if (!child.GameObject.Destroyed && !child.GameObject.DestroyRequested) GameObject.Destroy(child.GameObject);
     }
+
+    private bool sweepSkipped;
 
     /// <summary>
     /// A presenter's wait that began while a level was shown ends after the game took the player away from
@@ -293,8 +303,7 @@ public partial class UIController
         var board = Board.INSTANCE;
         if (met != null && board != null && board.adventureLevel == met && board.checkFinishAdventure())
         {
-            Log.Info("Adventure Finished");
-            AdventureManager.INSTANCE?.showFinishCurrentAdventure(met.adventureID);
+            AdventureComplete.announceFinish(met.adventureID)();
         }
         return true;
     }
