@@ -237,6 +237,9 @@ public sealed class RaylibBackend : IBackend, IScreenControl, IFrameStats
         if (open) Rlgl.End();
         LastTextureSwitches = switches;
         Rlgl.SetTexture(0);
+        // The batch is drawn when it is flushed: flush it while culling is still off, so mirrored quads (drawn
+        // the other way round) show too.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -516,8 +516,8 @@ public class MapSideGroundTests
     /// <summary>
     /// On windows wider than the map the ground runs on beside it: its tiles fill each side without a gap
     /// from the map's edge out to the last side column and over the content's whole height, and everything
-    /// there stands wholly outside the map's own column, so the path, its markers and pictures look as on a
-    /// narrow window.
+    /// there stands outside the map's own column (the tiles reach just under its edge), so the path, its
+    /// markers and pictures look as on a narrow window.
     /// </summary>
     [Fact]
     public void The_ground_beside_the_map_joins_its_edge_and_keeps_out_of_its_column()
@@ -529,7 +529,9 @@ public class MapSideGroundTests
             var map = MapBuilder.Build(d, null);
             var content = map.Transform.FindDeep("Content")!.GameObject.RectTransform!;
             var beside = map.Transform.FindDeep("Beside")!.Children.Select(c => c.GameObject.RectTransform!).ToList();
-            Assert.All(beside, rt => Assert.True(MathF.Abs(rt.AnchoredPosition.X) - rt.Size.X / 2 >= 540 - 1,
+            // A side tile reaches a few units under the map's own, which is drawn over it; a decoration not at all.
+            Assert.True(map.Transform.FindDeep("Beside")!.GetSiblingIndex() < map.Transform.FindDeep("Backdrop")!.GetSiblingIndex());
+            Assert.All(beside, rt => Assert.True(MathF.Abs(rt.AnchoredPosition.X) - rt.Size.X / 2 >= (rt.GameObject.Name == "Tile" ? 530 : 540),
                 $"{d.adventureId}: {rt.GameObject.Name} at {rt.AnchoredPosition.X} reaches into the map"));
             var tiles = beside.Where(rt => rt.GameObject.Name == "Tile").ToList();
             foreach (int sign in new[] { -1, 1 })

@@ -335,8 +335,8 @@ public static class MapBuilder
 
     /// <summary>
     /// The ground on both sides of the map's own column, seen on windows wider than the map: more columns of
-    /// its tiles (their soft patches end inside the tile, so the columns join) and its decorations scattered
-    /// over them (the same each build). Far from the path, they never touch it; what
+    /// its tiles, each one the mirror of its neighbour so the ground's patches run on across the seams, and its
+    /// decorations scattered over them (the same each build). Far from the path, they never touch it; what
     /// stands outside the window is left out when drawing.
     /// </summary>
     private static void Beside(MapDescription d, Transform content, float hc)
@@ -349,9 +349,12 @@ public static class MapBuilder
             {
                 for (int i = 0; i < tiles; i++)
                 {
+                    // A little wider than a column, so it reaches under its neighbours: a tile's outermost pixels
+                    // are soft, and two soft edges side by side would let the dark shade show through.
                     var img = SceneKit.Image("Tile", beside.Transform, d.art + "_tile", new Vector2(sign * column * 1080, i * TileHeight + TileHeight / 2 - 1),
-                        new Vector2(1080 + 2, TileHeight + 2), new Vector2(0.5f, 0));
+                        new Vector2(1080 + 16, TileHeight + 2), new Vector2(0.5f, 0));
                     img.RaycastTarget = false;
+                    if (column % 2 == 1) img.Transform.LocalScale = new Vector3(-1, 1, 1);
                 }
             }
         }
