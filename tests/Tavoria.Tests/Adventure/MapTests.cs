@@ -116,9 +116,9 @@ public class MapTests
     }
 
     /// <summary>
-    /// At every level of every map the runner ends its run in view with its level badge beside its head
-    /// (level with the top of the character's square, touching its side): clear of the top bar and of the
-    /// bottom bar, and covering no other level's marker.
+    /// At every level of every map the runner ends its run in view with its level badge beside it (touching
+    /// the side of the character's square, level with its head or lower beside its body): clear of the top bar
+    /// and of the bottom bar, and covering no other level's marker and no milestone picture.
     /// </summary>
     [Fact]
     public void The_runner_and_its_badge_stand_in_view_at_every_level()
@@ -141,14 +141,20 @@ public class MapTests
                 // The badge and the character are children of the runner's holder, anchored at its centre.
                 var character = rig.map.runner!.GameObject.RectTransform!;
                 float head = character.AnchoredPosition.Y + character.Size.Y / 2;
-                float badgeBottom = badge.AnchoredPosition.Y - badge.Size.Y / 2;
-                Assert.InRange(head, badgeBottom + 10, badgeBottom + badge.Size.Y - 10);
+                // Its middle level with the head, or lower beside the body where the head's sides are taken: never above the head nor by the feet.
+                Assert.InRange(badge.AnchoredPosition.Y, character.AnchoredPosition.Y - 40, head);
                 float beside = MathF.Abs(badge.AnchoredPosition.X - character.AnchoredPosition.X) - (badge.Size.X + character.Size.X) / 2;
                 Assert.InRange(beside, -30f, 0f);
                 var box = Bounds(rig.LevelCover);
                 foreach (var node in rig.Content.GameObject.Transform.Find("Levels")!.Children)
                     if (node.GameObject.Name != "Level" + level)
                         Assert.False(Overlap(box, Bounds(node.GameObject)), $"map {m + 1} level {level}: the badge covers {node.GameObject.Name}");
+                for (int k = 0; k < rig.map.listAnchorLevel.Count; k++)
+                {
+                    var frame = rig.map.listAnchorLevel[k].Transform.Find("ImageObject/Frame");
+                    if (frame != null)
+                        Assert.False(Overlap(box, Bounds(frame.GameObject)), $"map {m + 1} level {level}: the badge covers picture {k}");
+                }
             }
         }
     }

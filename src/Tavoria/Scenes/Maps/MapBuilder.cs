@@ -36,7 +36,10 @@ public static class MapBuilder
     /// <summary>Height of the runner's level badge's centre above the centre of the runner's holder: beside the top of the character's head.</summary>
     public const float BadgeLift = 70;
 
-    /// <summary>How far the badge's centre stands to the left or the right of the runner's centre: beside the head, touching it.</summary>
+    /// <summary>Height of the badge's centre above the centre of the runner's holder where it stands beside the body: low enough to pass under the next level's marker.</summary>
+    public const float BadgeLowLift = -30;
+
+    /// <summary>How far the badge's centre stands to the left or the right of the runner's centre: beside the character, touching it.</summary>
     public const float BadgeSide = 145;
 
     /// <summary>Size of the runner's level badge.</summary>
@@ -183,18 +186,25 @@ public static class MapBuilder
 
     /// <summary>
     /// Where the runner's level badge stands in the runner's holder while the runner stands on
-    /// <paramref name="level"/>: beside the head, on the side where it keeps clearer of every other level's
-    /// marker and, where both sides are clear of those, of the milestone pictures. It is mostly the side away
-    /// from the next level's marker, which stands about as high as the head; at a tie it is that side.
+    /// <paramref name="level"/>: beside the character, clear of every other level's marker and of the milestone
+    /// pictures. Mostly beside the head on the side away from the next level's marker, which stands about as
+    /// high as the head; else beside the head on the other side, else beside the body (lower, below the next
+    /// marker) on either side. Where none is wholly clear, markers come first: the place clear of them that
+    /// keeps farthest from the pictures.
     /// </summary>
     public static Vector2 BadgeAt(MapDescription d, int level)
     {
         float y = LevelY(level), px = PathX(d, y);
-        float centreY = y + (0.5f - RunnerPivot) * RunnerSize + BadgeLift;
+        float holderY = y + (0.5f - RunnerPivot) * RunnerSize;
         float away = PathX(d, LevelY(level + 1)) >= px ? -1 : 1;
-        (float markers, float pictures) Clearance(float side)
+        var places = new[]
         {
-            var at = new Vector2(px + side * BadgeSide, centreY);
+            new Vector2(away * BadgeSide, BadgeLift), new Vector2(-away * BadgeSide, BadgeLift),
+            new Vector2(away * BadgeSide, BadgeLowLift), new Vector2(-away * BadgeSide, BadgeLowLift),
+        };
+        (float markers, float pictures) Clearance(Vector2 place)
+        {
+            var at = new Vector2(px + place.X, holderY + place.Y);
             float markers = float.MaxValue, pictures = float.MaxValue;
             for (int other = 1; other <= d.maxLevel; other++)
             {
@@ -206,14 +216,19 @@ public static class MapBuilder
                 pictures = MathF.Min(pictures, BoxGap(at, BadgeSize, PictureAt(d, k), new Vector2(PictureFrame, PictureFrame)));
             return (markers, pictures);
         }
-        // A marker hidden is worse than a picture's edge covered: the markers decide unless both sides keep clear of them.
-        var (awayMarkers, awayPictures) = Clearance(away);
-        var (otherMarkers, otherPictures) = Clearance(-away);
-        bool flip = awayMarkers >= 0 && otherMarkers >= 0
-            ? MathF.Min(otherMarkers, otherPictures) > MathF.Min(awayMarkers, awayPictures)
-            : otherMarkers > awayMarkers;
-        float side = flip ? -away : away;
-        return new Vector2(side * BadgeSide, BadgeLift);
+        var gaps = places.Select(Clearance).ToArray();
+        int best = Array.FindIndex(gaps, g => g.markers >= 0 && g.pictures >= 0);
+        if (best < 0)
+        {
+            best = 0;
+            for (int i = 1; i < places.Length; i++)
+            {
+                bool clear = gaps[i].markers >= 0, bestClear = gaps[best].markers >= 0;
+                if (clear && !bestClear || clear == bestClear && (clear ? gaps[i].pictures > gaps[best].pictures : gaps[i].markers > gaps[best].markers))
+                    best = i;
+            }
+        }
+        return places[best];
     }
 
     // The gap between two boxes given by centre and size, the larger of the horizontal and vertical ones (negative when they overlap).
@@ -482,9 +497,9 @@ public static class MapBuilder
         run.RectTransform!.Pivot = new Vector2(0.5f, RunnerPivot);
         run.AddComponent<MapPathFollower>().pathX = y => PathX(d, y);
         map.runningObject = run;
-        // The badge stands beside the character's head (the small character stands centred in the holder), on
-        // the side clear of the path ahead, so it never hides the next level's marker; each level's side is
-        // worked out once here, and the badge takes the one of the level its holder stands on.
+        // The badge stands beside the character (the small character stands centred in the holder), where it
+        // hides no marker nor picture; each level's place is worked out once here, and the badge takes the one
+        // of the level its holder stands on.
         var places = Enumerable.Range(0, d.maxLevel + 1).Select(level => BadgeAt(d, Math.Max(level, 1))).ToArray();
         var cover = SceneKit.Image(Map.NAME_LEVEL_COVER, run.Transform, "map_badge", places[1], BadgeSize);
         cover.RaycastTarget = false;
