@@ -4,6 +4,7 @@ using System.Globalization;
 using Tavoria.Engine;
 using Tavoria.Engine.Audio;
 using Tavoria.Engine.Backends;
+using Tavoria.Engine.Rendering;
 using Tavoria.Engine.Scripting;
 using Tavoria.Engine.Services;
 using Tavoria.Scenes;
@@ -90,6 +91,7 @@ public static class ProfileRun
             output.WriteLine("  waited for: " + string.Join(", ", stats.Textures.Waited.GroupBy(n => n).Select(g => g.Count() > 1 ? $"{g.Key} x{g.Count()}" : g.Key)));
             foreach (var (n, w, h) in stats.Textures.Largest(20)) output.WriteLine($"  texture {n} {w}x{h} {w * h * 4 / 1048576.0:F1} MB");
             foreach (var (g, c, b) in stats.Textures.ByGroup().Take(20)) output.WriteLine($"  group {g}: {c} textures, {b / 1048576.0:F1} MB");
+            output.WriteLine("  atlas pages in use: " + string.Join(", ", SharedAtlas.Default.PageUse().Select(p => $"{p.Page} {p.Used:P0}")));
         }
 
         int minutes = o.ProfileMinutes ?? 60;
@@ -292,7 +294,7 @@ public static class ProfileRun
                 Frame();
             }
             if (backend is EmulatedWindowBackend { RecordSwitches: true } em)
-                output.WriteLine("    switches of the last frame: " + string.Join(" ", em.LastSwitchNames));
+                output.WriteLine($"    switches of the last frame ({em.LastUnbatchedSwitches} in the painter's order): " + string.Join(" ", em.LastSwitchNames));
             times.Sort();
             all.AddRange(times);
             output.WriteLine(Row(name, times, switches));
