@@ -44,6 +44,17 @@ public sealed class PreparedArtTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_screen_s_first_frames_prepare_nothing_and_the_frames_after_them_do()
+    {
+        var game = Game();
+        var prepared = GameObject.Find("ArtPreparation")!.GetComponent<ArtPreparation>()!;
+        game.Frames(ArtPreparation.QuietFrames);
+        Assert.Equal((0, 0), (prepared.TemplatesPrepared, prepared.SkeletonsPrepared));
+        game.Frames(30);
+        Assert.True(prepared.TemplatesPrepared + prepared.SkeletonsPrepared > 0);
+    }
+
+    [Fact]
     public void After_the_loading_screen_no_screen_asks_for_a_drawing_it_had_not()
     {
         var game = new StartupRig(prefs: () =>
