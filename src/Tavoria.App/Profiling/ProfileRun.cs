@@ -84,6 +84,14 @@ public static class ProfileRun
         {
             var stats = (IFrameStats)backend;
             output.WriteLine($"textures uploaded {stats.Textures.Uploads}, freed {stats.Textures.Frees}, frames that waited for pixels {stats.Textures.Waits}");
+            foreach (var line in MemoryBreakdown.Lines()) output.WriteLine(line);
+            if (Environment.GetEnvironmentVariable("TAVORIA_PROFILE_SQUEEZE") == "1")
+            {
+                // What is left after a compacting collection and a trim of the native heap is what is live.
+                Tavoria.Engine.Services.MemoryTrim.NowAndWait();
+                output.WriteLine("after a full compacting collection and a trim of the native heap:");
+                foreach (var line in MemoryBreakdown.Lines()) output.WriteLine(line);
+            }
         }
         if (o.Verbose)
         {
@@ -304,10 +312,13 @@ public static class ProfileRun
             {
                 Pace();
                 int gc = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
+                var paused = GC.GetTotalPauseDuration();
+                var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 double ms = Frame();
                 int gcAfter = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
                 if (ms > 8.3 && Environment.GetEnvironmentVariable("TAVORIA_PROFILE_SLOW") == "1")
-                    output.WriteLine($"    slow frame {ms:F1} ms at {Time.TimeSinceStart:F2} s in {name} (tick {tickMs:F1} ms){(gcAfter != gc ? $" (collections {gcAfter - gc})" : "")}");
+                    output.WriteLine($"    slow frame {ms:F1} ms at {Time.TimeSinceStart:F2} s in {name} (tick {tickMs:F1} ms){(gcAfter != gc ? $" (collections {gcAfter - gc})" : "")}"
+                        + $" (compiling {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds:F1} ms, collector pauses {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms)");
                 times.Add(ms);
                 switches = Math.Max(switches, stats.LastTextureSwitches);
                 worstSwitches = Math.Max(worstSwitches, stats.LastTextureSwitches);

@@ -448,7 +448,11 @@ public static partial class ArtLibrary
         foreach (var t in old)
             if (!ReferenceEquals(t, Texture.White)) t.Retire();
         Log.Info($"art: {packed.Places.Count} drawings packed onto {textures.Count} sheets");
+        SheetsTakenIn++;
     }
+
+    /// <summary>Times packed sheets were taken in (after the loading screen's preparing, after each new scale).</summary>
+    public static int SheetsTakenIn { get; private set; }
 
     /// <summary>
     /// Starts making the drawing at <paramref name="k"/> times its own size at the current scale: on an atlas

@@ -55,6 +55,27 @@ public sealed class PreparedArtTests : IDisposable
     }
 
     [Fact]
+    public void A_while_after_packed_sheets_come_in_the_memory_left_free_is_handed_back_once()
+    {
+        var game = Game();
+        new GameObject("ArtUpkeep").AddComponent<ArtUpkeep>();
+        int sheets = ArtLibrary.SheetsTakenIn, trims = MemoryTrim.Count;
+        // The sheets are packed on a worker once the art is prepared.
+        for (int i = 0; i < 5000 && ArtLibrary.SheetsTakenIn == sheets; i++)
+        {
+            game.Frames(1);
+            if (i > 600) Thread.Sleep(1);
+        }
+        Assert.NotEqual(sheets, ArtLibrary.SheetsTakenIn);
+        game.Frames(ArtUpkeep.TrimDelayFrames - 1);
+        Assert.Equal(trims, MemoryTrim.Count);
+        game.Frames(1);
+        Assert.Equal(trims + 1, MemoryTrim.Count);
+        game.Frames(200);
+        Assert.Equal(trims + 1, MemoryTrim.Count);
+    }
+
+    [Fact]
     public void After_the_loading_screen_no_screen_asks_for_a_drawing_it_had_not()
     {
         var game = new StartupRig(prefs: () =>
