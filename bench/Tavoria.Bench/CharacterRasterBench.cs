@@ -2,6 +2,8 @@ using BenchmarkDotNet.Attributes;
 using Tavoria.Art;
 using Tavoria.Art.Skeletons;
 using Tavoria.Engine.Graphics;
+using Tavoria.Scenes.Templates;
+using Tavoria.Scripts.UI;
 
 namespace Tavoria.Bench;
 
@@ -23,7 +25,7 @@ public class CharacterRasterBench
 
     [GlobalSetup]
     public void Setup() =>
-        drawings = CharacterArt.All.Single(a => a.Key == Character).Drawings.Select(d => (d, ArtLibrary.Source(d)!)).ToArray();
+        drawings = UIController.listAchievementId.Select(CharacterTemplates.ArtOf).Single(a => a.Key == Character).Drawings.Select(d => (d, ArtLibrary.Source(d)!)).ToArray();
 
     [Benchmark]
     public int RasteriseAll()

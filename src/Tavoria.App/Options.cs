@@ -54,13 +54,13 @@ public sealed class Options
         ("--fullscreen", "", "start in fullscreen (F11 or Alt+Enter toggles it while playing)"),
         ("--headless", "", "no window: fixed-step frames as fast as possible"),
         ("--frames", "N", "run N frames, then quit"),
-        ("--screenshot", "FILE", "save the last frame as a PNG (window only)"),
+        ("--screenshot", "FILE", "save the last frame as a PNG (window only: --headless draws no pixels)"),
         ("--script", "FILE", "play a script of timed input (see README.md); a command that\ncannot act is reported and the run exits with code 3"),
         ("--gallery", "NAME", "show one visual piece alone (names below)"),
         ("--simulate", "N", "play N seeded games on the model, print figures, quit"),
         ("--max-sets", "N", "with --simulate: at most N sets a game"),
         ("--level", "score|gem", "with --simulate: the generator's adventure schedule"),
-        ("--check-levels", "[FOLDER]", "\nplay every adventure level (of FOLDER, or all) with three players,\nprint their win rates, quit"),
+        ("--check-levels", "[FOLDER]", "play every adventure level (of FOLDER, or all) with three players,\nprint their win rates, quit"),
         ("--games", "N", "with --check-levels: games per player and level (default 40);\nwith --make-levels: games per candidate (default 96)"),
         ("--plot", "FILE", "with --check-levels: draw the difficulty curves into a PNG"),
         ("--make-levels", "FOLDER", "the level maker: tune FOLDER's levels to the difficulty curve, quit"),
@@ -90,12 +90,13 @@ public sealed class Options
         sb.AppendLine("Tavoria — a block puzzle game.");
         sb.AppendLine();
         sb.AppendLine("Usage: Tavoria.App [options]");
+        // The texts start in one column, two spaces clear of the longest option with its value.
+        int column = Table.Max(t => Head(t.Name, t.Value).Length) + 2;
         foreach (var (name, value, text) in Table)
         {
-            var head = value.Length > 0 ? name + " " + value : name;
             var lines = text.Split('\n');
-            sb.AppendLine($"  {head,-22}{lines[0]}");
-            foreach (var more in lines.Skip(1)) sb.AppendLine(new string(' ', 24) + more);
+            sb.AppendLine("  " + Head(name, value).PadRight(column) + lines[0]);
+            foreach (var more in lines.Skip(1)) sb.AppendLine(new string(' ', column + 2) + more);
         }
         sb.AppendLine();
         sb.AppendLine("Galleries (--gallery NAME):");
@@ -105,6 +106,11 @@ public sealed class Options
         sb.AppendLine("Esc backs out; F11 or Alt+Enter toggles fullscreen.");
         return sb.ToString();
     }
+
+    private static string Head(string name, string value) => value.Length > 0 ? name + " " + value : name;
+
+    /// <summary>The smallest and largest side --size takes, in pixels.</summary>
+    public const int MinSide = 64, MaxSide = 16384;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
     public static Options Parse(string[] args)
@@ -124,9 +130,14 @@ public sealed class Options
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--seed": o.Seed = NextInt(); break;
                 case "--size":
-                    var s = Next().Split('x', 'X');
-                    if (s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 64 || h < 64 || w > 16384 || h > 16384)
-                        throw new ArgumentException("--size wants WxH, for example 540x960");
+                    var size = Next();
+                    var s = size.Split('x', 'X');
+                    if (s.Length != 2 || !int.TryParse(s[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(s[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+                        throw new ArgumentException($"--size wants WxH, for example 540x960, not '{size}'");
+                    if (w < MinSide || h < MinSide)
+                        throw new ArgumentException($"--size {size} is too small: each side takes at least {MinSide} pixels");
+                    if (w > MaxSide || h > MaxSide)
+                        throw new ArgumentException($"--size {size} is too large: each side takes at most {MaxSide} pixels");
                     o.Width = w; o.Height = h;
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
@@ -169,6 +180,8 @@ public sealed class Options
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
         }
+        if (o.Headless && o.Screenshot != null)
+            throw new ArgumentException("--screenshot needs a window: a --headless run draws no pixels (leave out --headless, under xvfb-run on a machine without a display)");
         return o;
     }
 }

@@ -146,7 +146,11 @@ public static class Program
             if (shot != null && backend is RaylibBackend window)
             {
                 if (window.PresentAndCapture(scene, shot)) Log.Info("screenshot " + shot);
-                else Log.Info("screenshot failed: " + shot);
+                else
+                {
+                    Log.Info("screenshot failed: " + shot);
+                    Console.Error.WriteLine("screenshot failed: " + shot + " could not be written");
+                }
             }
             else backend.Present(scene);
             if (!firstDrawn)
@@ -160,10 +164,8 @@ public static class Program
             if (last) break;
             if (runner != null && runner.Finished && o.Frames == null) break;
         }
-        if (o.Screenshot != null && o.Frames == null && backend is RaylibBackend w2)
-        {
-            w2.PresentAndCapture(scene, o.Screenshot);
-        }
+        if (o.Screenshot != null && o.Frames == null && backend is RaylibBackend w2 && !w2.PresentAndCapture(scene, o.Screenshot))
+            Console.Error.WriteLine("screenshot failed: " + o.Screenshot + " could not be written");
         lifecycle.Quit();
         Prefs.Flush();
         host?.Shutdown();

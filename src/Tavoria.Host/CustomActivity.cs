@@ -33,11 +33,13 @@ public sealed class CustomActivity
     private HostLayer? layer;
     private readonly List<ScheduledNotification> notifications = new();
     private readonly List<AnalyticsEvent> events = new();
-    private bool bannerWanted;
+    private bool bannerWanted, bannerHeldBack;
+    private float bannerCheckIn;
     private readonly NetworkState network;
     private readonly ReminderStore reminders;
     private HostToast? toast;
     private Task serversStarting = Task.CompletedTask;
+    private Task settingsOpening = Task.CompletedTask;
     private volatile LocalAssetServer? preloadServer, imageServer;
     private bool windowMinimised, windowUnfocused;
     private DateTime? awaySince;
@@ -101,6 +103,9 @@ public sealed class CustomActivity
     /// <summary>Completes once <see cref="StartServers"/> has started the servers, or given up.</summary>
     public Task ServersStarted => serversStarting;
 
+    /// <summary>Completes once the last <see cref="openNetworkSetting"/> has tried its commands and checked the network again.</summary>
+    public Task NetworkSettingsDone => settingsOpening;
+
     /// <summary>The note that shows reminders come due while the game was closed; null without a layer.</summary>
     public HostToast? Toast => toast;
 
@@ -124,17 +129,35 @@ public sealed class CustomActivity
             return;
         }
         var l = EnsureLayer();
-        if (l == null || l.Banner.ActiveSelf) return;
-        l.Banner.SetActive(true);
-        Log.Info("host: banner shown");
+        if (l != null) FollowNetwork(l);
     }
 
     public void hideBanner()
     {
         bannerWanted = false;
+        bannerHeldBack = false;
         if (layer == null || layer.GameObject.Destroyed || !layer.Banner.ActiveSelf) return;
         layer.Banner.SetActive(false);
         Log.Info("host: banner hidden");
+    }
+
+    // A wanted banner shows while there is a network and steps aside while there is none, as an advert
+    // that has to be fetched would; it is never drawn over the game's offline cover.
+    private void FollowNetwork(HostLayer l)
+    {
+        bool online = isNetworkEnabled();
+        if (online && !l.Banner.ActiveSelf)
+        {
+            l.Banner.SetActive(true);
+            bannerHeldBack = false;
+            Log.Info("host: banner shown");
+        }
+        else if (!online && (l.Banner.ActiveSelf || !bannerHeldBack))
+        {
+            l.Banner.SetActive(false);
+            bannerHeldBack = true;
+            Log.Info("host: banner held back: the network is off");
+        }
     }
 
     public bool canShowInterstitial() => Interstitials.IsLoaded;
@@ -184,7 +207,44 @@ public sealed class CustomActivity
 
     // ---- device ----
 
-    public void openNetworkSetting() => Log.Info("host: network settings are not available on the desktop");
+    /// <summary>
+    /// The desktop's answer to the phone's wireless-settings screen: opens the system's network settings
+    /// with the first fixed command present on the machine (<see cref="NetworkSettingsPanel"/>), off the
+    /// game's thread, then reads the network again at once and tells the player in a note what happened.
+    /// With the network forced off for the run, it only says so.
+    /// </summary>
+    public void openNetworkSetting()
+    {
+        if (Settings.Offline)
+        {
+            Log.Info("host: network settings not opened: the network is forced off for this run (--offline)");
+            ShowToast("Offline for this run", "Started with --offline: the network stays off.");
+            return;
+        }
+        if (!settingsOpening.IsCompleted)
+        {
+            Log.Info("host: network settings: still opening");
+            return;
+        }
+        var candidates = Settings.NetworkSettingsCommands ?? NetworkSettingsPanel.Known;
+        settingsOpening = Task.Run(() =>
+        {
+            var failures = new List<string>();
+            var opened = NetworkSettingsPanel.Open(candidates, failures);
+            bool online = network.Refresh();
+            scene?.Post(() => ReportNetworkSettings(opened, failures, online));
+        });
+    }
+
+    private void ReportNetworkSettings(SettingsCommand? opened, List<string> failures, bool online)
+    {
+        foreach (var f in failures) Log.Info("host: network settings did not open: " + f);
+        Log.Info(opened != null ? "host: network settings opened: " + opened : "host: no network settings to open on this computer");
+        Log.Info("host: network checked again: " + (online ? "on" : "off"));
+        if (opened != null) ShowToast("Network settings opened", "Connect there: the game goes on by itself.");
+        else if (online) ShowToast("Connected", "Back to the game in a moment.");
+        else ShowToast("Still offline", "Connect this computer to a network to go on.");
+    }
 
     /// <summary>Off when the host is set offline; otherwise whether the machine has a network other than loopback.</summary>
     public bool isNetworkEnabled() => !Settings.Offline && network.IsAvailable;
@@ -424,7 +484,7 @@ public sealed class CustomActivity
         if (layer != null && !layer.IsDestroyed && !layer.GameObject.DestroyRequested) return layer;
         layer = HostLayer.Create(art);
         layer.Tick = Advance;
-        if (bannerWanted && !Settings.NoAds) layer.Banner.SetActive(true);
+        if (bannerWanted && !Settings.NoAds && isNetworkEnabled()) layer.Banner.SetActive(true);
         return layer;
     }
 
@@ -433,5 +493,10 @@ public sealed class CustomActivity
         Interstitials.Advance(seconds);
         Rewarded.Advance(seconds);
         AppOpen.Advance(seconds);
+        // The banner follows the network, looked at about once a second.
+        bannerCheckIn -= seconds;
+        if (bannerCheckIn > 0 || !bannerWanted || Settings.NoAds || layer == null) return;
+        bannerCheckIn = 1f;
+        FollowNetwork(layer);
     }
 }

@@ -45,6 +45,9 @@ public sealed class HostSettings
     /// </summary>
     public float AppOpenAfterSeconds { get; set; } = 30f;
 
+    /// <summary>The commands tried to open the network settings (tests); null uses <see cref="NetworkSettingsPanel.Known"/>.</summary>
+    public IReadOnlyList<SettingsCommand>? NetworkSettingsCommands { get; set; }
+
     /// <summary>Replaces the machine's network report (tests); null asks the system.</summary>
     public Func<bool>? NetworkReport { get; set; }
 

@@ -12,8 +12,11 @@ namespace Tavoria.Host;
 /// </summary>
 public sealed class HostToast : Component
 {
-    /// <summary>Seconds a note stays fully shown.</summary>
-    public const float ShowSeconds = 4.5f;
+    /// <summary>
+    /// Seconds a note stays fully shown: a note at launch, with its slide in and fade out, is gone before the
+    /// game's loading screen (five seconds) makes way for the screens whose top corners it would cover.
+    /// </summary>
+    public const float ShowSeconds = 3.4f;
 
     private const float InSeconds = 0.35f, OutSeconds = 0.5f;
 

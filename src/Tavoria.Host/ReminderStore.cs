@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Tavoria.Engine.Services;
 
@@ -7,15 +8,15 @@ namespace Tavoria.Host;
 /// <summary>
 /// Keeps the host's scheduled reminders in a file of the data folder ("host_reminders.json"), so that
 /// reminders set when the game went away survive its closing, and tells which of them came due while it
-/// was closed. The file is outside input: it is read only when it is a regular file of at most
-/// <see cref="MaxFileBytes"/>, and every entry is checked; a bad entry is skipped with a log line, a bad
-/// file is ignored as a whole. Writes go to a temporary file first and then replace the old one, on a
-/// background thread, one at a time, newest contents last.
+/// was closed. The file is outside input: it is read through <see cref="SafeFile"/> (a regular UTF-8 file
+/// of at most <see cref="MaxFileBytes"/>), and every entry is checked; a bad entry is skipped with a log
+/// line, a bad file is ignored as a whole. Writes replace the file in one step (a temporary file flushed
+/// to the device, then renamed over it), on a background thread, one at a time, newest contents last.
 /// </summary>
 public sealed class ReminderStore
 {
     public const string FileName = "host_reminders.json";
-    public const long MaxFileBytes = 64 * 1024;
+    public const int MaxFileBytes = 64 * 1024;
     public const int MaxEntries = 64;
     public const int MaxTitle = 80;
     public const int MaxText = 240;
@@ -38,31 +39,14 @@ public sealed class ReminderStore
     {
         var list = new List<ScheduledNotification>();
         if (path == null) return list;
-        byte[] bytes;
-        try
+        if (!SafeFile.TryReadText(path, MaxFileBytes, out var text, out var problem))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return list;
-            if (info.LinkTarget != null || (info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
-            {
-                log("host: " + FileName + " is not a regular file; no reminders read");
-                return list;
-            }
-            if (info.Length > MaxFileBytes)
-            {
-                log("host: " + FileName + " is larger than " + MaxFileBytes + " bytes; no reminders read");
-                return list;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log("host: " + FileName + " could not be read: " + e.Message);
+            if (problem != "missing") log("host: " + FileName + " refused (" + problem + "); no reminders read");
             return list;
         }
         try
         {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
             if (doc.RootElement.ValueKind != JsonValueKind.Array)
             {
                 log("host: " + FileName + " is not a list; no reminders read");
@@ -169,16 +153,7 @@ public sealed class ReminderStore
 
     private void Write(string text, Action<string> log)
     {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path!)!);
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, text);
-            File.Move(temp, path!, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log("host: reminders could not be saved: " + e.Message);
-        }
+        if (!SafeFile.TryReplace(path!, Encoding.UTF8.GetBytes(text), out var problem))
+            log("host: reminders could not be saved: " + problem);
     }
 }

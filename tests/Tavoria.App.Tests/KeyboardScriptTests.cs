@@ -29,10 +29,10 @@ public class KeyboardScriptTests
             "screen map popups=AdventureMap_map1",   // the first launch opens the adventure's map
             "screen home popups=",                    // Esc: home
             "screen board popups=",                   // Enter on Play, the tutorial played: classic play
-            "screen none popups=GameOverPopup",       // a first game over
+            "screen GameOverPopup popups=GameOverPopup", // a first game over: the popup stands alone
             "screen board popups=RevivePopup",        // the next one offers the revive
             "screen board popups=",                   // revived: play goes on
-            "screen none popups=GameOverPopup",
+            "screen GameOverPopup popups=GameOverPopup",
             "screen board popups=SettingPopup",       // Esc opens the settings
             "screen map popups=AdventureMap_map1",    // home through the settings, GO
             "screen board popups=",                   // the level, its target let go with Esc

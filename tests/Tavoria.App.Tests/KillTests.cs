@@ -71,7 +71,10 @@ public sealed class KillTests(ITestOutputHelper output)
                                (last == null || last.Over || recent.Append(settled).Any(r => r == null || r.Over || r.Score == 0));
                 // Nothing saved yet is right only while nothing had to be.
                 bool nothingYet = stored.Step == 0 && stored.Board.Length == 0 && settled == null;
-                Assert.True(known || oneAhead || newGame || nothingYet,
+                // A game that had ended when the app was killed shows its end again at the restart, and is
+                // forgotten once that end is shown; the store stays empty until the next game's first save.
+                bool forgotten = stored.Step == 0 && stored.Board.Length == 0 && RanGameOver(dir);
+                Assert.True(known || oneAhead || newGame || nothingYet || forgotten,
                     $"kill {k} at {killedAt.TotalMilliseconds:F0} ms: the store holds score {stored.Score} step {stored.Step}, " +
                     $"the last printed before the lag was score {settled?.Score} step {settled?.Step}, the last printed score {last?.Score}");
                 // How far the disk was behind what the game had printed: moves, and the time the first of them had been shown.
@@ -199,6 +202,18 @@ public sealed class KillTests(ITestOutputHelper output)
         }
         return new Saved(root.GetProperty("score").GetInt32(), root.GetProperty("step").GetInt32(),
             root.GetProperty("reviveRemain").GetInt32(), best, rows.ToString(), false);
+    }
+
+    // The run's own log (each run starts its file afresh) says the game-over screen was reached.
+    private static bool RanGameOver(string dir)
+    {
+        string path = Path.Combine(dir, Log.GameFile);
+        if (!File.Exists(path)) return false;
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        string? line;
+        while ((line = reader.ReadLine()) != null)
+            if (line.Trim() == "gameover") return true;
+        return false;
     }
 
     private static bool Same(Saved? stored, Saved? printed) =>

@@ -64,6 +64,78 @@ public class HostServicesTests : HostTestBase
         Assert.Contains(Log.Lines, l => l.Contains("network forced off"));
     }
 
+    // ---- the network settings ----
+
+    private static SettingsCommand Tool(string name) => new(File.Exists("/usr/bin/" + name) ? "/usr/bin/" + name : "/bin/" + name, []);
+
+    private static readonly SettingsCommand Missing = new("/nowhere/network-settings", ["network"]);
+
+    public static TheoryData<string, bool, string[], string> SettingsCases => new()
+    {
+        // No settings app on the machine: the network is read again at once and the player told.
+        { "missing", false, ["host: no network settings to open on this computer", "host: network checked again: off"], "Still offline" },
+        { "missing", true, ["host: no network settings to open on this computer", "host: network checked again: on"], "Connected" },
+        // One that ends at once with an error is passed over for the next one present.
+        { "missing false true", false, ["host: network settings did not open: {bin}false: ended at once with code 1",
+            "host: network settings opened: {bin}true", "host: network checked again: off"], "Network settings opened" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingsCases))]
+    public async Task TheSettingsButtonOpensTheFirstSettingsAppThatStartsOrChecksTheNetworkAgainAndSaysSo(string commands, bool up, string[] lines, string note)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var list = commands.Split(' ').Select(c => c == "missing" ? Missing : Tool(c)).ToList();
+        var host = Install(s => { s.NetworkReport = () => up; s.NetworkSettingsCommands = list; });
+
+        host.openNetworkSetting();
+        await host.NetworkSettingsDone.WaitAsync(TimeSpan.FromSeconds(20));
+        Run(2 * Frame);
+
+        string bin = Path.GetDirectoryName(Tool("true").Program) + "/";
+        var said = Log.Lines.Where(l => l.StartsWith("host: network ") || l.StartsWith("host: no network")).ToList();
+        Assert.Equal(lines.Select(l => l.Replace("{bin}", bin)), said);
+        Assert.Equal(note, host.Toast!.Current!.Value.Title);
+        Assert.Equal(up, host.isNetworkEnabled());
+    }
+
+    [Fact]
+    public void WithTheNetworkForcedOffTheSettingsButtonOnlySaysSoAndRunsNothing()
+    {
+        var host = Install(s => { s.Offline = true; s.NetworkSettingsCommands = [Tool("true")]; });
+        host.openNetworkSetting();
+        Assert.True(host.NetworkSettingsDone.IsCompleted);
+        Run(2 * Frame);
+        Assert.Contains("host: network settings not opened: the network is forced off for this run (--offline)", Log.Lines);
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("host: network settings opened"));
+        Assert.Equal("Offline for this run", host.Toast!.Current!.Value.Title);
+    }
+
+    [Fact]
+    public async Task AWantedBannerStepsAsideWhileTheNetworkIsOffAndComesBackWithIt()
+    {
+        bool up = false;
+        var host = Install(s => { s.NetworkReport = () => up; s.NetworkSettingsCommands = [Missing]; });
+        host.openNetworkSetting();   // a fresh reading of the network, at once
+        await host.NetworkSettingsDone.WaitAsync(TimeSpan.FromSeconds(20));
+        host.showBanner();
+        Assert.False(host.BannerShown);
+        Assert.Contains("host: banner held back: the network is off", Log.Lines);
+
+        up = true;
+        host.openNetworkSetting();
+        await host.NetworkSettingsDone.WaitAsync(TimeSpan.FromSeconds(20));
+        Run(1.1f);
+        Assert.True(host.BannerShown);
+
+        up = false;
+        host.openNetworkSetting();
+        await host.NetworkSettingsDone.WaitAsync(TimeSpan.FromSeconds(20));
+        Run(1.1f);
+        Assert.False(host.BannerShown);
+        Assert.Equal(2, Log.Lines.Count(l => l == "host: banner held back: the network is off"));
+    }
+
     // ---- app-open adverts ----
 
     [Theory]
@@ -170,11 +242,45 @@ public class HostServicesTests : HostTestBase
         Assert.Contains(Log.Lines, l => l.StartsWith("host: " + ReminderStore.FileName));
     }
 
-    [Fact]
-    public void AnOversizedRemindersFileIsNotRead()
+    [Theory]
+    [InlineData("oversized")]
+    [InlineData("not UTF-8")]
+    [InlineData("a pipe")]
+    [InlineData("a folder")]
+    public async Task ARemindersFileThatIsNoSmallTextFileIsRefusedWithoutHoldingTheStart(string what)
     {
-        File.WriteAllText(Path.Combine(TempFolder, ReminderStore.FileName), new string(' ', (int)ReminderStore.MaxFileBytes + 1) + "[]");
-        Install();
-        Assert.Contains(Log.Lines, l => l.Contains("is larger than"));
+        string file = Path.Combine(TempFolder, ReminderStore.FileName);
+        switch (what)
+        {
+            case "oversized": File.WriteAllText(file, new string(' ', ReminderStore.MaxFileBytes + 1) + "[]"); break;
+            case "not UTF-8": File.WriteAllBytes(file, new byte[] { (byte)'[', 0xFF, 0xFE, (byte)']' }); break;
+            case "a pipe": if (!MakePipe(file)) return; break;
+            case "a folder": Directory.CreateDirectory(file); break;
+        }
+        var host = await Task.Run(() => Install()).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Empty(host.Notifications);
+        Assert.Contains(Log.Lines, l => l.StartsWith("host: " + ReminderStore.FileName + " refused ("));
+    }
+
+    [Fact]
+    public void RemindersAreWrittenInOneStepAlsoOverALeftoverPipeWhereTheTemporaryFileGoes()
+    {
+        string file = Path.Combine(TempFolder, ReminderStore.FileName);
+        MakePipe(file + ".tmp");
+        var store = new ReminderStore(TempFolder);
+        var reminder = new ScheduledNotification("Tavoria", "We miss you!", "8:7:00", "1") { Since = new DateTime(2025, 3, 9, 8, 0, 0) };
+        store.Save(new[] { reminder }, _ => { });
+        Assert.True(store.Flush(TimeSpan.FromSeconds(20)), "the write hung");
+        Assert.False(File.Exists(file + ".tmp"), "the temporary file was left behind");
+        var back = Assert.Single(store.Load(_ => { }));
+        Assert.Equal(("We miss you!", "8:7:00", reminder.Since), (back.Text, back.TimeOfDay, back.Since));
+    }
+
+    private static bool MakePipe(string path)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        using var p = System.Diagnostics.Process.Start("mkfifo", path);
+        p.WaitForExit();
+        return p.ExitCode == 0;
     }
 }

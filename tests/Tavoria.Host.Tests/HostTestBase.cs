@@ -27,8 +27,9 @@ public abstract class HostTestBase : IDisposable
 
     protected CustomActivity Install(Action<HostSettings>? configure = null)
     {
-        // The machine's own network state is read only by the tests that ask for it.
-        var settings = new HostSettings { DataFolder = TempFolder, NetworkReport = () => true };
+        // The machine's own network state is read only by the tests that ask for it, and none of the
+        // machine's own settings apps is ever started.
+        var settings = new HostSettings { DataFolder = TempFolder, NetworkReport = () => true, NetworkSettingsCommands = [] };
         configure?.Invoke(settings);
         return CustomActivity.Install(settings, Scene);
     }

@@ -8,7 +8,8 @@ namespace Tavoria.Engine.Backends;
 /// <summary>
 /// Keeps the native libraries' chatter off the console: Raylib's trace lines go to the engine log,
 /// and what the system's sound library prints on the process's error stream while the audio device
-/// opens is caught and logged too. With a verbose log both still reach the console through it.
+/// opens is caught and summed up in the log in one line (how many lines, and the first). With a verbose
+/// log both still reach the console, the sound library's lines in full.
 /// </summary>
 public static unsafe class NativeLog
 {
@@ -38,8 +39,10 @@ public static unsafe class NativeLog
 
     /// <summary>
     /// Runs <paramref name="action"/> with the process's error stream sent to a scratch file, then logs what
-    /// was written there line by line with <paramref name="prefix"/>. Where the stream cannot be moved
-    /// (not a Unix system, no scratch file) the action simply runs.
+    /// was written there as one line with <paramref name="prefix"/>: how many lines there were and the
+    /// first of them (a device search prints dozens of near-identical lines). With a verbose log every line
+    /// is echoed to the console as well. Where the stream cannot be moved (not a Unix system, no scratch
+    /// file) the action simply runs.
     /// </summary>
     public static void CaptureErrorStream(string prefix, Action action)
     {
@@ -88,8 +91,10 @@ public static unsafe class NativeLog
     {
         try
         {
-            foreach (var line in File.ReadLines(path))
-                if (line.Length > 0) Log.Info(prefix + line);
+            var said = File.ReadLines(path).Select(l => l.TrimEnd()).Where(l => l.Length > 0).ToList();
+            if (Log.Verbose)
+                foreach (var line in said) Console.WriteLine(prefix + line);
+            if (said.Count > 0) Log.Info(Summary(prefix, said));
         }
         catch (IOException) { }
         finally
@@ -97,6 +102,11 @@ public static unsafe class NativeLog
             try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    /// <summary>The one log line for what a native library printed: the count, then the first line.</summary>
+    internal static string Summary(string prefix, IReadOnlyList<string> lines) => lines.Count == 1
+        ? prefix + lines[0]
+        : $"{prefix}{lines.Count} lines from the system library (shown in full with --verbose), the first: {lines[0]}";
 
     [DllImport("libc", SetLastError = true)]
     private static extern int dup(int fd);

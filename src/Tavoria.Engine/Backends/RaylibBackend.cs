@@ -23,12 +23,16 @@ public sealed class RaylibBackend : IBackend, IScreenControl, IFrameStats
     private readonly TextureResidency textures = new(new RaylibTextureDevice());
     private static readonly (KeyboardKey Ray, Key Key)[] KeyMap = BuildKeyMap();
     private ScreenRect windowed;
+    private readonly bool fullscreenAsked, fullscreenKept;
+    private bool fullscreenSwitched;
 
     /// <param name="restore">The window as it was last time (placed on the monitors that exist now); ignored when a size is given.</param>
     /// <param name="fullscreen">Start in fullscreen whatever the kept state says.</param>
     public RaylibBackend(string title, int? width = null, int? height = null, int targetFps = 120, WindowState? restore = null, bool fullscreen = false)
     {
         NativeLog.Install();
+        fullscreenAsked = fullscreen;
+        fullscreenKept = restore?.fullscreen ?? false;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width ?? 540, height ?? 960, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
@@ -60,7 +64,7 @@ public sealed class RaylibBackend : IBackend, IScreenControl, IFrameStats
         Raylib.SetTargetFPS(targetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         windowed = CurrentRect();
-        if (fullscreen) SetFullScreen(true);
+        if (fullscreen) SwitchFullScreen(true);
         lastFrame = clock.Elapsed.TotalSeconds;
         settle = new ResizeWatch(Width, Height);
     }
@@ -87,7 +91,15 @@ public sealed class RaylibBackend : IBackend, IScreenControl, IFrameStats
 
     public bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>Fullscreen on or off at the player's wish (a key, a resize).</summary>
     public void SetFullScreen(bool on)
+    {
+        if (on == FullScreen) return;
+        fullscreenSwitched = true;
+        SwitchFullScreen(on);
+    }
+
+    private void SwitchFullScreen(bool on)
     {
         if (on == FullScreen) return;
         if (on) windowed = CurrentRect();
@@ -102,13 +114,17 @@ public sealed class RaylibBackend : IBackend, IScreenControl, IFrameStats
         Raylib.SetWindowSize(width, height);
     }
 
-    /// <summary>The window to keep: its windowed place and size, and whether it is fullscreen now.</summary>
+    /// <summary>
+    /// The window to keep: its windowed place and size, and whether it is fullscreen now (a fullscreen the
+    /// command line asked for, left as it was, keeps what was kept before).
+    /// </summary>
     public WindowState State
     {
         get
         {
             var r = FullScreen ? windowed : CurrentRect();
-            return new WindowState { x = r.X, y = r.Y, width = r.Width, height = r.Height, fullscreen = FullScreen };
+            bool full = WindowState.FullscreenToKeep(FullScreen, fullscreenAsked, fullscreenSwitched, fullscreenKept);
+            return new WindowState { x = r.X, y = r.Y, width = r.Width, height = r.Height, fullscreen = full };
         }
     }
 

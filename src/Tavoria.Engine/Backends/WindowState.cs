@@ -70,21 +70,24 @@ public sealed class WindowState
         return state;
     }
 
-    /// <summary>Writes the state to the folder (a temporary file, then a rename); a failure is logged.</summary>
+    /// <summary>
+    /// Writes the state to the folder in one step (a temporary file flushed to the disk, then renamed), so a
+    /// crash leaves the old state or the new; a failure is logged and leaves the old file as it was.
+    /// </summary>
     public void Save(string folder)
     {
-        string path = Path.Combine(folder, FileName), temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllText(temp, JsonRecords.ToJson(this));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (SafeFile.IsFileError(e))
-        {
-            Log.Info("window: the window's place could not be kept: " + e.Message);
-        }
+        string path = Path.Combine(folder, FileName);
+        if (!SafeFile.TryReplace(path, System.Text.Encoding.UTF8.GetBytes(JsonRecords.ToJson(this)), out var problem))
+            Log.Info("window: the window's place could not be kept: " + problem);
     }
+
+    /// <summary>
+    /// Whether to keep the window fullscreen for the next launch. A fullscreen asked for on the command line
+    /// is for this launch only: unless the player switched fullscreen on or off since, the state kept before
+    /// stays.
+    /// </summary>
+    public static bool FullscreenToKeep(bool now, bool askedOnCommandLine, bool switchedByPlayer, bool keptBefore) =>
+        askedOnCommandLine && !switchedByPlayer ? keptBefore : now;
 
     /// <summary>
     /// The windowed rectangle placed on the monitors that exist now: no larger than the monitor it is on

@@ -45,6 +45,20 @@ public sealed class GameObject
     /// <summary>True from the moment destruction was requested.</summary>
     public bool DestroyRequested { get; internal set; }
 
+    /// <summary>
+    /// True when this object or an ancestor is destroyed or on its way out: a child learns of its parent's
+    /// destruction only at the end of the frame, this says so at once.
+    /// </summary>
+    public bool Leaving
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (t.GameObject.Destroyed || t.GameObject.DestroyRequested) return true;
+            return false;
+        }
+    }
+
     internal List<Component> Components => components;
 
     /// <summary>Activates or deactivates the object. Deactivation disables its components and stops their routines.</summary>

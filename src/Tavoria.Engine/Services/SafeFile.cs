@@ -5,8 +5,8 @@ namespace Tavoria.Engine.Services;
 
 /// <summary>
 /// Reading files that come from outside: only regular files (a link is followed to what it names),
-/// never more than a size limit, UTF-8 text with an optional byte-order mark. Every failure comes back
-/// as false with a short reason; nothing here throws.
+/// never more than a size limit, UTF-8 text with an optional byte-order mark; and replacing a small file
+/// in one step. Every failure comes back as false with a short reason; nothing here throws.
 /// </summary>
 public static class SafeFile
 {
@@ -113,6 +113,43 @@ public static class SafeFile
     public static bool IsFileError(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException
             or System.Security.SecurityException;
+
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/> with <paramref name="bytes"/> in one step: a temporary file
+    /// beside it is written and flushed to the device, then renamed over it, and the folder is flushed. A
+    /// reader sees the old contents or the new, never a part. False with the reason when it failed; the old
+    /// file is then as it was. Never throws for a file problem.
+    /// </summary>
+    public static bool TryReplace(string path, ReadOnlySpan<byte> bytes, out string problem)
+    {
+        problem = "";
+        string temp = path + ".tmp";
+        try
+        {
+            string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            Directory.CreateDirectory(folder);
+            // Whatever sits where the temporary file goes (a pipe would block the write) is cleared first.
+            if (KindOf(temp) is Kind.Regular or Kind.Other) File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            FlushFolder(folder);
+            return true;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            problem = e.Message;
+            try
+            {
+                if (KindOf(temp) == Kind.Regular) File.Delete(temp);
+            }
+            catch (Exception again) when (IsFileError(again)) { }
+            return false;
+        }
+    }
 
     /// <summary>
     /// Flushes a folder's entry list to the device, so a file just renamed into it survives a power cut.

@@ -80,7 +80,10 @@ public sealed class WebRequest : WaitInstruction
     /// <summary>Starts a GET whose answer is kept as bytes.</summary>
     public static WebRequest Get(string url) => Start(new WebRequest(url, Kind.Bytes));
 
-    /// <summary>Starts a GET whose answer must be a PNG image; it is decoded into <see cref="Texture"/>.</summary>
+    /// <summary>
+    /// Starts a GET whose answer must be a PNG image; it is decoded into <see cref="Texture"/>. An answer
+    /// whose content type names anything but an image fails without being decoded.
+    /// </summary>
     public static WebRequest GetTexture(string url) => Start(new WebRequest(url, Kind.Texture));
 
     /// <summary>Starts a GET whose answer must be an asset bundle; it is read into <see cref="AssetBundle"/>.</summary>
@@ -132,6 +135,9 @@ public sealed class WebRequest : WaitInstruction
             switch (kind)
             {
                 case Kind.Texture:
+                    // An answer that says it is something else (the text of a status page) is not decoded at all.
+                    if (type.Length > 0 && !type.StartsWith("image/", StringComparison.OrdinalIgnoreCase))
+                        return new Outcome(code, type, data, null, null, $"The answer is not an image: {type}, {data.Length} bytes");
                     if (!ImageData.TryDecodePng(data, out var image, out var imageError))
                         return new Outcome(code, type, data, null, null, "Failed to decode the image: " + imageError);
                     return new Outcome(code, type, data, new Texture(uri.AbsolutePath, image.Width, image.Height, image.Pixels), null, null);

@@ -220,9 +220,6 @@ public static class Sounds
             .Normalise(0.7)
             .ToClip("Pickup");
 
-    /// <summary>The step sounds of the characters on the map, in the order of the achievement ids.</summary>
-    public static readonly IReadOnlyList<string> StepNames = new[] { "StepTRed", "StepCirra", "StepBlusea", "StepPiding", "StepWGhoti" };
-
     /// <summary>T-Red's footfall on the map: a small round stomp.</summary>
     public static AudioClip StepTRed() =>
         Synth.Silence()

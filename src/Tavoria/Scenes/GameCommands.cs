@@ -28,12 +28,12 @@ public static class GameCommands
         runner.Register("hover", w => DragCommand(w, runner.Fail, release: false));
         runner.Register("release", _ => Release());
         runner.Register("autoplay", w => Autoplay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print));
-        runner.Register("carelessplay", w => Autoplay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print,
+        runner.Register("carelessplay", w => Autoplay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print, label: "carelessplay", careless:
             new System.Random(w.Length > 2 ? int.Parse(w[2], CultureInfo.InvariantCulture) : 1)));
         runner.Register("state", _ => StateCommand(runner.Print));
         runner.Register("screen", _ => ScreenCommand(runner.Print));
         runner.Register("keyplay", w => KeyPlay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print));
-        runner.Register("carelesskeyplay", w => KeyPlay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print,
+        runner.Register("carelesskeyplay", w => KeyPlay(int.Parse(w[1], CultureInfo.InvariantCulture), runner.Print, label: "carelesskeyplay", careless:
             new System.Random(w.Length > 2 ? int.Parse(w[2], CultureInfo.InvariantCulture) : 1)));
     }
 
@@ -58,18 +58,20 @@ public static class GameCommands
     }
 
     /// <summary>
-    /// "screen NAME popups=A,B": what the player sees (loading, map, home, board, or none) and the open popups
-    /// by object name, in the order they opened.
+    /// "screen NAME popups=A,B": what the player sees (loading, map, home, board; with none of them, the popup
+    /// that stands alone, as a game over does, by object name; else none) and the open popups by object name,
+    /// in the order they opened.
     /// </summary>
     public static string Screen()
     {
         var ui = UIController.INSTANCE;
         if (ui == null) return "screen none popups=";
+        var popups = ui.listPopup.Where(p => p != null && !p.Destroyed).Select(p => p.Name).ToList();
         string name = ui.loadingUI?.ActiveInHierarchy == true ? "loading"
             : ui.isShowAdventureMap() ? "map"
             : ui.homeUI?.ActiveInHierarchy == true ? "home"
-            : ui.boardGame?.ActiveInHierarchy == true ? "board" : "none";
-        var popups = ui.listPopup.Where(p => p != null && !p.Destroyed).Select(p => p.Name);
+            : ui.boardGame?.ActiveInHierarchy == true ? "board"
+            : popups.Count > 0 ? popups[^1] : "none";
         return $"screen {name} popups={string.Join(",", popups)}";
     }
 
@@ -152,29 +154,35 @@ public static class GameCommands
     /// the most lines (the first such in slot and row-major order, where the tutorial allows it) is dragged
     /// through the pointer. Stops at game over.
     /// </summary>
-    public static IEnumerator Autoplay(int count, Action<string>? print = null, System.Random? careless = null)
+    public static IEnumerator Autoplay(int count, Action<string>? print = null, System.Random? careless = null, string label = "autoplay")
     {
         for (int n = 0; n < count; n++)
         {
             var settle = Settle();
             while (settle.MoveNext()) yield return null;
             if (Board.INSTANCE is not { } board) yield break;
-            if (board.isLocking)
+            if (Ended(board, n) is { } end)
             {
-                print?.Invoke("autoplay: game over after " + n + " pieces");
+                print?.Invoke(label + ": " + end);
                 yield break;
             }
             if ((careless != null ? ChooseCareless(board, careless) : Choose(board)) is not { } move)
             {
-                print?.Invoke("autoplay: nothing fits after " + n + " pieces");
+                print?.Invoke(label + ": nothing fits after " + n + " pieces");
                 yield break;
             }
-            string name = board.listSpawnSlots[move.slot].item?.itemName ?? "?";
+            var piece = board.listSpawnSlots[move.slot].item;
+            string name = piece?.itemName ?? "?";
             int before = board.score;
             var drag = Drag(board, move.slot, move.r, move.c);
             while (drag.MoveNext()) yield return null;
             var settled = Settle();
             while (settled.MoveNext()) yield return null;
+            if (piece != null && Refused(board, piece))
+            {
+                print?.Invoke(label + ": " + RefusedLine(move.slot, move.r, move.c, n));
+                yield break;
+            }
             print?.Invoke($"move {n + 1} piece={name} slot={move.slot} at={move.r},{move.c} gained={board.score - before} score={board.score} combo={board.combo}");
         }
         var last = Settle();
@@ -186,29 +194,30 @@ public static class GameCommands
     /// slot's digit, an arrow press a frame for each cell to the target, then Enter. The targets are chosen as
     /// <see cref="Autoplay"/> chooses them (carelessly with <paramref name="careless"/>). Stops at game over.
     /// </summary>
-    public static IEnumerator KeyPlay(int count, Action<string>? print = null, System.Random? careless = null)
+    public static IEnumerator KeyPlay(int count, Action<string>? print = null, System.Random? careless = null, string label = "keyplay")
     {
         for (int n = 0; n < count; n++)
         {
             var settle = Settle();
             while (settle.MoveNext()) yield return null;
             if (Board.INSTANCE is not { } board) yield break;
-            if (board.isLocking)
+            if (Ended(board, n) is { } end)
             {
-                print?.Invoke("keyplay: game over after " + n + " pieces");
+                print?.Invoke(label + ": " + end);
                 yield break;
             }
             if ((careless != null ? ChooseCareless(board, careless) : Choose(board)) is not { } move)
             {
-                print?.Invoke("keyplay: nothing fits after " + n + " pieces");
+                print?.Invoke(label + ": nothing fits after " + n + " pieces");
                 yield break;
             }
-            string name = board.listSpawnSlots[move.slot].item?.itemName ?? "?";
+            var piece = board.listSpawnSlots[move.slot].item;
+            string name = piece?.itemName ?? "?";
             int before = board.score;
             foreach (var step in Tap(Key.Digit1 + move.slot)) yield return step;
             if (board.keyItem == null)
             {
-                print?.Invoke($"keyplay: slot {move.slot} could not be taken");
+                print?.Invoke($"{label}: slot {move.slot} could not be taken" + Covering());
                 yield break;
             }
             var (r, c) = board.keyCell;
@@ -219,10 +228,40 @@ public static class GameCommands
             foreach (var step in Tap(Key.Enter)) yield return step;
             var settled = Settle();
             while (settled.MoveNext()) yield return null;
+            if (piece != null && Refused(board, piece))
+            {
+                print?.Invoke(label + ": " + RefusedLine(move.slot, move.r, move.c, n));
+                yield break;
+            }
             print?.Invoke($"key move {n + 1} piece={name} slot={move.slot} at={move.r},{move.c} gained={board.score - before} score={board.score} combo={board.combo}");
         }
         var last = Settle();
         while (last.MoveNext()) yield return null;
+    }
+
+    /// <summary>
+    /// Why play cannot go on, or null: a won level ("level won after N pieces") or a game over (the board
+    /// locked otherwise).
+    /// </summary>
+    private static string? Ended(Board board, int pieces)
+    {
+        if (board.isLevelWon()) return $"level {board.adventureLevel!.level} won after {pieces} pieces";
+        if (board.isLocking) return $"game over after {pieces} pieces";
+        return null;
+    }
+
+    /// <summary>The piece dropped is still on offer in its slot: the board did not take it.</summary>
+    private static bool Refused(Board board, BlockItem piece) =>
+        !piece.IsDestroyed && !piece.GameObject.DestroyRequested && board.listPreBlock.Contains(piece);
+
+    private static string RefusedLine(int slot, int r, int c, int pieces) =>
+        $"the drop of slot {slot} at {r},{c} was refused after {pieces} pieces" + Covering();
+
+    /// <summary>" (popups open: A,B)" while popups are listed, else "".</summary>
+    private static string Covering()
+    {
+        var open = UIController.INSTANCE?.listPopup.Where(p => p != null && !p.Destroyed).Select(p => p.Name).ToList();
+        return open is { Count: > 0 } ? " (popups open: " + string.Join(",", open) + ")" : "";
     }
 
     /// <summary>A key pressed for one frame and let go, as the window reports it.</summary>

@@ -37,6 +37,9 @@ public static class HomeBuilder
     /// <summary>The banner's size in reference units.</summary>
     public static readonly Vector2 BannerSize = new(740, 230);
 
+    /// <summary>The note in the banner's place that says when the next adventure opens.</summary>
+    public const string NAME_NEXT_ADVENTURE = "NextAdventure";
+
     /// <summary>Builds the home screen "HomeUI" with its <see cref="HomeUI"/>; <paramref name="onPlay"/> runs on Play.</summary>
     public static HomeUI Build(Action onPlay)
     {
@@ -92,14 +95,16 @@ public static class HomeBuilder
             .On("Settings").Scale(0f, 0f).Scale(0.5f, 0f).Scale(0.7f, 1.15f, KeyInterpolation.Smooth).Scale(0.8f, 1f, KeyInterpolation.Smooth);
         if (withAdventure)
             clip.On("Adventure").Scale(0f, 0f).Scale(0.4f, 0f).Scale(0.62f, 1.06f, KeyInterpolation.Smooth).Scale(0.75f, 1f, KeyInterpolation.Smooth)
-                .On("AdventureButton").Scale(0f, 0f).Scale(0.5f, 0f).Scale(0.7f, 1.15f, KeyInterpolation.Smooth).Scale(0.8f, 1f, KeyInterpolation.Smooth);
+                .On("AdventureButton").Scale(0f, 0f).Scale(0.5f, 0f).Scale(0.7f, 1.15f, KeyInterpolation.Smooth).Scale(0.8f, 1f, KeyInterpolation.Smooth)
+                .On(NAME_NEXT_ADVENTURE).Scale(0f, 0f).Scale(0.4f, 0f).Scale(0.62f, 1.06f, KeyInterpolation.Smooth).Scale(0.75f, 1f, KeyInterpolation.Smooth);
         return clip;
     }
 
     /// <summary>
-    /// The adventure banner "Adventure" (thumbnail, name, levels done, time left, and a strip of the days
-    /// remaining), its button "AdventureButton" and the notice "Wait", handed to <paramref name="manager"/>.
-    /// Banner and button start hidden until the manager finds an adventure on offer.
+    /// The adventure banner "Adventure" (thumbnail and name; a bar of the levels done, labelled with them; a
+    /// bar of the days left, labelled with the time left), its button "AdventureButton", the notice "Wait" and
+    /// the note "NextAdventure" (when the next adventure opens, once the one on offer is finished), handed to
+    /// <paramref name="manager"/>. Banner, button and note start hidden until the manager finds what to show.
     /// </summary>
     private static void BuildAdventure(Transform t, AdventureManager? manager)
     {
@@ -112,25 +117,12 @@ public static class HomeBuilder
 
         var thumb = SceneKit.Image("Thumb", b, AdventureManager.listAdventureInfo[0].adventureThumb, new Vector2(-260, 6));
         thumb.GameObject.AddComponent<HttpImage>();
-        var name = SceneKit.Label("Name", b, "", new Vector2(90, 62), 54, new Vector2(480, 70));
+        var name = SceneKit.Label("Name", b, "", new Vector2(BannerColumnX, 64), 52, new Vector2(BannerColumnWidth, 66));
         name.OutlineColor = PopupKit.Ink;
 
-        var track = SceneKit.Ui("Levels", b, centre, new Vector2(90, 4), new Vector2(460, 44));
-        var trackImage = track.AddComponent<Image>();
-        trackImage.Sprite = ArtLibrary.Get("bar_track", 200, new Vector4(32, 32, 32, 32));
-        trackImage.Type = ImageType.Sliced;
-        var levels = SceneKit.Image("Fill", track.Transform, "bar_fill", Vector2.Zero, new Vector2(444, 30));
-        levels.Type = ImageType.Filled;
-        levels.FillMethod = FillMethod.Horizontal;
-        levels.FillAmount = 0;
-
-        var time = SceneKit.Label("Time", b, "", new Vector2(90, -54), 38, new Vector2(480, 54));
-        time.OutlineColor = PopupKit.Ink;
-
-        var strip = SceneKit.Image("Days", b, "bar_fill", new Vector2(0, -95), new Vector2(BannerSize.X - 120, 12));
-        strip.Type = ImageType.Filled;
-        strip.FillMethod = FillMethod.Horizontal;
-        strip.Color = new Color(0.55f, 0.85f, 1f);
+        var (levels, levelsText) = LabelledBar("Levels", b, 8, "bar_fill", "star_marker");
+        var (days, time) = LabelledBar("Days", b, -56, "bar_fill_sky", "revive_clock");
+        days.FillAmount = 1;
 
         var button = PopupKit.Button("AdventureButton", t, "button_orange", "GO", AdventureButtonAt, 200,
             () => AdventureManager.INSTANCE?.showCurrentAdventure());
@@ -139,6 +131,17 @@ public static class HomeBuilder
         var wait = SceneKit.Label("Wait", t, "Reach a best score of 1000 to open adventures", BannerAt with { X = 0 }, 44, new Vector2(960, 70));
         wait.OutlineColor = PopupKit.Ink;
         wait.GameObject.SetActive(false);
+
+        // In the banner's place once the adventure on offer is finished: when the next one opens.
+        var note = SceneKit.Ui(NAME_NEXT_ADVENTURE, t, centre, BannerAt with { X = 0 }, new Vector2(BannerSize.X + 220, 130));
+        var notePanel = note.AddComponent<Image>();
+        notePanel.Sprite = ArtLibrary.Get("panel", 400, new Vector4(80, 80, 80, 80));
+        notePanel.Type = ImageType.Sliced;
+        notePanel.RaycastTarget = false;
+        SceneKit.Image("Icon", note.Transform, "revive_clock", new Vector2(-(BannerSize.X + 220) / 2 + 80, 2), new Vector2(80, 80)).RaycastTarget = false;
+        var next = SceneKit.Label("Text", note.Transform, "", new Vector2(40, 2), 44, new Vector2(BannerSize.X + 40, 70));
+        next.OutlineColor = PopupKit.Ink;
+        note.SetActive(false);
 
         cover.SetActive(false);
         button.SetActive(false);
@@ -149,7 +152,34 @@ public static class HomeBuilder
         manager.textDown = time;
         manager.textWait = wait;
         manager.thumb = thumb;
-        manager.progress = strip;
+        manager.progress = days;
         manager.levelsDone = levels;
+        manager.levelsText = levelsText;
+        manager.textNext = next;
+    }
+
+    /// <summary>Middle and width of the banner's column beside the thumbnail.</summary>
+    private const float BannerColumnX = 90, BannerColumnWidth = 460;
+
+    /// <summary>
+    /// A bar across the banner's column at height <paramref name="y"/>: a track, a fill drawn by
+    /// <paramref name="fillArt"/>, an icon at its left end and a label over it; answers the fill and the label.
+    /// </summary>
+    private static (Image fill, Text label) LabelledBar(string name, Transform banner, float y, string fillArt, string icon)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var track = SceneKit.Ui(name, banner, centre, new Vector2(BannerColumnX + 14, y), new Vector2(BannerColumnWidth - 28, 46));
+        var trackImage = track.AddComponent<Image>();
+        trackImage.Sprite = ArtLibrary.Get("bar_track", 200, new Vector4(32, 32, 32, 32));
+        trackImage.Type = ImageType.Sliced;
+        var fill = SceneKit.Image("Fill", track.Transform, fillArt, Vector2.Zero, new Vector2(BannerColumnWidth - 44, 32));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        SceneKit.Image("Icon", track.Transform, icon, new Vector2(-(BannerColumnWidth - 28) / 2, 2), new Vector2(60, 60)).RaycastTarget = false;
+        var label = SceneKit.Label("Label", track.Transform, "", new Vector2(14, 1), 30, new Vector2(BannerColumnWidth - 80, 44));
+        label.OutlineColor = PopupKit.Ink;
+        label.OutlineWidth = 5;
+        return (fill, label);
     }
 }

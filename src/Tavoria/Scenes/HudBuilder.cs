@@ -63,7 +63,7 @@ public static class HudBuilder
         // Adventure layout: level, score bar or gem counters.
         var adventure = Stretch(PlayUI.NAME_ADVENTURE, ui);
         adventure.GameObject.SetActive(false);
-        hud.levelText = SceneKit.Label("Level", adventure, "1", new Vector2(0, -80), 60, new Vector2(300, 80), Top);
+        hud.levelText = SceneKit.Label("Level", adventure, "Level 1", new Vector2(0, -80), 60, new Vector2(360, 80), Top);
         BuildScoreTarget(adventure, hud);
         BuildGemTarget(adventure, hud, gemCounters);
 
@@ -156,6 +156,23 @@ public static class HudBuilder
         }
         for (int i = 0; i < 5; i++)
             hud.gemTargets.Add(SceneKit.Image("Gem" + i, t, "gem_" + i, new Vector2((i - 2) * GemSlotPitch, 6), new Vector2(76, 76)).GameObject);
+    }
+
+    /// <summary>
+    /// The tutorial's caption: a canvas of its own laid out as the HUD's (which the tutorial hides), with one
+    /// line where the running score stands. Built hidden.
+    /// </summary>
+    public static TutorialCaption Caption()
+    {
+        var root = SceneKit.Canvas("TutorialUI", SortOrder);
+        root.GetComponent<CanvasScaler>()!.MaxAspect = MaxAspect;
+        var line = SceneKit.Ui("Caption", root.Transform, Top, new Vector2(0, -200), new Vector2(940, 110));
+        var caption = line.AddComponent<TutorialCaption>();
+        caption.group = line.AddComponent<CanvasGroup>();
+        caption.group.BlocksRaycasts = false;
+        caption.text = SceneKit.Label("Text", line.Transform, "", Vector2.Zero, 64, new Vector2(940, 100));
+        line.SetActive(false);
+        return caption;
     }
 
     private static Transform Stretch(string name, Transform parent)

@@ -26,6 +26,8 @@ public static class PlayBuilder
         board.playUI = hud;
         board.comboController = combo;
         board.audioController = audio;
+        board.tutCaption = HudBuilder.Caption();
+        board.tutCaption.onlyWith = board.GameObject;
         return new Play(board, hud, combo, audio);
     }
 }

@@ -62,8 +62,12 @@ public class HostAndGameTests
         Assert.False(cover.ActiveSelf);
         rig.RunUntil(5.1f);
         Assert.Equal(covered, cover.ActiveSelf);
+        AdsManager.INSTANCE!.showBanner();
         rig.RunUntil(30f);
         Assert.Single(Log.Lines, l => l.StartsWith("activity = "));
+        // The banner the game asks for is not drawn over the cover.
+        Assert.Contains("host: " + (offline ? "banner held back: the network is off" : "banner shown"), Log.Lines);
+        Assert.Equal(!offline, rig.host.BannerShown);
     }
 
     [Fact]
@@ -93,6 +97,10 @@ public class HostAndGameTests
             // The game cancels its recorded reminders half a second after start; the host forgets them.
             second.RunUntil(1f);
             Assert.Empty(second.host.Notifications);
+            // The note has faded before the loading screen makes way for the game: it never covers the HUD.
+            while (second.ui.loadingUI!.ActiveInHierarchy && Time.TimeSinceStart < 10) second.Frames(1);
+            Assert.Null(second.host.Toast.Current);
+            Assert.False(second.host.Toast.GameObject.ActiveInHierarchy);
         }
         finally
         {

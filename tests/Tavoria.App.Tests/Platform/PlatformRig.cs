@@ -64,6 +64,7 @@ public sealed class PlatformRig : IDisposable
             DataFolder = this.dataFolder,
             AssetFolder = Path.Combine(this.dataFolder, Program.ServedFolder),
             NetworkReport = () => true,
+            NetworkSettingsCommands = [],
         };
         configure?.Invoke(settings);
         host = CustomActivity.Install(settings, scene);

@@ -46,7 +46,9 @@ public class PreloadTests
         Assert.Single(Log.Lines, "Load firstbundle success ");
         var assets = Log.Lines.Where(l => l.StartsWith("firstbundle ")).ToList();
         Assert.Equal(ServedArt.Thumbnails.Concat(ServedArt.MilestonePictures).Select(n => "firstbundle " + ServedArt.FileName(n)).Order(), assets.Order());
-        Assert.Single(PlatformRig.Lines(secondStop));
+        // Its text answer is logged as the answer it is, not as a failed picture.
+        Assert.Matches("^(Stop answered with text/plain: no picture to keep|Cannot connect to destination host: .*) " + System.Text.RegularExpressions.Regex.Escape(secondStop) + "$",
+            Assert.Single(PlatformRig.Lines(secondStop)));
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("Load firstbundle failed"));
         Assert.Equal(ServedArt.Thumbnails.Select(ServedArt.FileName).Order(), rig.preload.mapCache.Keys.Order());
         Assert.Empty(rig.preload.listNameNeedCache);

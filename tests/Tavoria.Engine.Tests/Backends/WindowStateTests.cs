@@ -23,6 +23,28 @@ public sealed class WindowStateTests : IDisposable
         Assert.False(File.Exists(folder.File("window.json.tmp")));
     }
 
+    [Fact]
+    public void AStateThatCannotBeWrittenLeavesTheKeptOneAndSaysSo()
+    {
+        new WindowState { x = 0, y = 40, width = 600, height = 1000 }.Save(folder.Path);
+        Directory.CreateDirectory(folder.File("window.json.tmp")); // in the temporary file's way
+        new WindowState { x = 5, y = 40, width = 700, height = 1000, fullscreen = true }.Save(folder.Path);
+        Assert.Contains(Log.Lines, l => l.Contains("could not be kept"));
+        var read = WindowState.Load(folder.Path)!;
+        Assert.Equal((0, 600, false), (read.x, read.width, read.fullscreen));
+    }
+
+    [Theory]
+    // now, asked on the command line, switched by the player since, kept before => kept for next time
+    [InlineData(true, false, false, false, true)]   // fullscreen from the kept state: stays
+    [InlineData(false, false, true, true, false)]   // switched off by the player: off
+    [InlineData(true, true, false, false, false)]   // asked for this launch only: the windowed state stays
+    [InlineData(true, true, false, true, true)]     // asked, and fullscreen was kept anyway: stays
+    [InlineData(false, true, true, true, false)]    // asked, then switched off: off
+    [InlineData(true, true, true, false, true)]     // asked, off and on again by the player: kept
+    public void AFullscreenAskedOnTheCommandLineIsNotKeptUnlessThePlayerSwitched(bool now, bool asked, bool switched, bool before, bool kept) =>
+        Assert.Equal(kept, WindowState.FullscreenToKeep(now, asked, switched, before));
+
     [Theory]
     [InlineData("not json at all", "damaged")]
     [InlineData("null", "damaged")]

@@ -1,3 +1,6 @@
+using System.Net.Sockets;
+using IPAddress = System.Net.IPAddress;
+using IPEndPoint = System.Net.IPEndPoint;
 using System.IO.Compression;
 using System.Text;
 using Tavoria.Engine.Assets;
@@ -156,5 +159,58 @@ public class WebRequestTests
         Assert.Equal(0, refused.ResponseCode);
         Assert.Null(refused.Texture);
         Assert.Equal(2, completed);
+    }
+
+    // What a picture request makes of an answer: decoded only when it may be an image.
+    public static TheoryData<string, string, string?> PictureAnswers => new()
+    {
+        { "image/png", "png", null },
+        { "", "png", null },                                                  // no type given: the bytes decide
+        { "text/plain", "stopping", "The answer is not an image: text/plain, 8 bytes" },
+        { "application/json", "png", "The answer is not an image: application/json, " },   // even PNG bytes
+        { "image/png", "stopping", "Failed to decode the image: not a PNG image" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PictureAnswers))]
+    public async Task APictureRequestDecodesOnlyAnAnswerThatMayBeAnImage(string type, string body, string? error)
+    {
+        byte[] bytes = body == "png" ? ImageData.Filled(3, 2, new Rgba(1, 2, 3)).EncodePng() : Encoding.ASCII.GetBytes(body);
+        using var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        int port = ((IPEndPoint)server.LocalEndpoint).Port;
+        var answering = Task.Run(() =>
+        {
+            using var client = server.AcceptTcpClient();
+            using var stream = client.GetStream();
+            var reader = new StreamReader(stream, Encoding.ASCII);
+            while (!string.IsNullOrEmpty(reader.ReadLine())) { }
+            string head = "HTTP/1.1 200 OK\r\nContent-Length: " + bytes.Length + "\r\n"
+                + (type.Length > 0 ? "Content-Type: " + type + "\r\n" : "") + "Connection: close\r\n\r\n";
+            stream.Write(Encoding.ASCII.GetBytes(head));
+            stream.Write(bytes);
+        });
+
+        var scene = new Scene();
+        var request = WebRequest.GetTexture($"http://127.0.0.1:{port}/stopserver");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!request.IsDone && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            await Task.Delay(5);
+            scene.Tick(1f / 60);
+        }
+        await answering.WaitAsync(TimeSpan.FromSeconds(5));
+
+        Assert.True(request.IsDone);
+        Assert.Equal(200, request.ResponseCode);
+        if (error == null)
+        {
+            Assert.Null(request.Error);
+            Assert.Equal((3, 2), (request.Texture!.Width, request.Texture.Height));
+            return;
+        }
+        Assert.StartsWith(error, request.Error);
+        Assert.EndsWith($"(GET http://127.0.0.1:{port}/stopserver)", request.Error);
+        Assert.Null(request.Texture);
     }
 }

@@ -116,7 +116,8 @@ public class MapTests
     }
 
     /// <summary>
-    /// At every level of every map the runner ends its run in view with its level badge above it: clear of
+    /// At every level of every map the runner ends its run in view with its level badge just above its head,
+    /// centred on it (the badge's bottom within a few units of the top of the character's square): clear of
     /// the top bar and of the bottom bar.
     /// </summary>
     [Fact]
@@ -137,6 +138,12 @@ public class MapTests
                 Assert.True(badgeTop <= scroll + rig.ViewHeight - top, $"map {m + 1} level {level}: the badge is under the top bar");
                 Assert.True(runnerFoot >= scroll + bottom, $"map {m + 1} level {level}: the runner is under the bottom bar");
                 Assert.True(rig.LevelCover.ActiveInHierarchy);
+                // The badge and the character are children of the runner's holder, anchored at its centre.
+                var character = rig.map.runner!.GameObject.RectTransform!;
+                float head = character.AnchoredPosition.Y + character.Size.Y / 2;
+                float badgeBottom = badge.AnchoredPosition.Y - badge.Size.Y / 2;
+                Assert.InRange(badgeBottom - head, -25f, 10f);
+                Assert.Equal(character.AnchoredPosition.X, badge.AnchoredPosition.X);
             }
         }
     }
@@ -311,6 +318,62 @@ public class MapTests
         Assert.Equal(0f, rig.Picture(3).currentPercent);
     }
 
+    /// <summary>
+    /// A click anywhere or Enter during the first-time sequence skips it to the state its end leaves (bars
+    /// in, the dark cover faded, the welcome gone, the runner idle on level 1 under its badge, the play
+    /// button in, level 1 recorded as shown), and nothing of the skipped sequence turns up later.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, false)] // the top of the path, before the welcome
+    [InlineData(4f, true)] // the fade, the bars sliding in and the scroll down
+    [InlineData(6.5f, false)] // the run to level 1
+    public void The_first_time_sequence_skips_to_its_end_on_a_click_or_Enter(float at, bool enter)
+    {
+        var rig = new MapRig();
+        // The test host is offline unless told: its network cover would take the click.
+        rig.game.Host.networkEnabled = true;
+        Scripts.Base.NetworkChecker.INSTANCE!.blackCover!.SetActive(false);
+        var map = rig.Open(MapBuilder.Templates[0], 0, 1);
+        rig.RunFor(at);
+        Assert.True(map.introPlaying);
+        if (enter)
+        {
+            Input.Queue(InputEvent.KeyPress(Key.Enter));
+            rig.game.Frames(1);
+            Input.Queue(InputEvent.KeyRelease(Key.Enter));
+        }
+        else rig.game.Click(new Vector2(250, -400));
+        Assert.Contains("firstShow skipped", Log.Lines);
+
+        rig.RunFor(at + 0.6f);
+        AtTheEnd();
+        rig.RunFor(12f);
+        AtTheEnd();
+
+        void AtTheEnd()
+        {
+            Assert.False(map.introPlaying);
+            Assert.False(map.Transform.Find(AdventureMap.NAME_INTRO_SKIP)!.GameObject.ActiveSelf);
+            Assert.Equal(Vector2.Zero, MapRig.Pos(map.Transform.Find("Top")!.GameObject));
+            Assert.Equal(Vector2.Zero, MapRig.Pos(map.Transform.Find("Bottom")!.GameObject));
+            Assert.Equal(0f, map.rewardWelcomeBlackCover!.GetComponent<Image>()!.Color.A, 4);
+            Assert.True(map.rewardWelcome!.Destroyed);
+            Assert.Equal(rig.ContentHeight - rig.ViewHeight, rig.Content.LocalPosition.Y, 2);
+            Assert.True(map.GetComponent<ScrollRect>()!.Enabled);
+            Assert.Null(map.targetScroller);
+            Assert.Null(map.blackScroller);
+            Assert.Null(map.runnerScroller);
+            Assert.Equal(MapBuilder.LevelY(1), rig.RunnerY);
+            Assert.Equal("run_idle", rig.RunnerAnimation);
+            Assert.True(rig.LevelCover.ActiveSelf);
+            Assert.True(rig.PlayButton.ActiveSelf);
+            Assert.InRange(rig.PlayButton.Transform.LocalScale.X, 1f, 1.06f);
+            Assert.True(map.Transform.Find("Bottom")!.GameObject.GetComponent<Engine.Animation.Animator>()!.Enabled);
+            Assert.Equal(1, map.currentLevel);
+            Assert.Equal(1, Prefs.GetInt("levelshowed_map1"));
+        }
+    }
+
     [Theory]
     [InlineData("map1", 16, 16, 21)]
     [InlineData("map1", 3, 0, 6)]
@@ -362,6 +425,42 @@ public class MapTests
         Assert.Null(manager.getImageByLevel("map9", 12));
     }
 
+    /// <summary>
+    /// On every map, the four the game has and a small one with a picture on each of its anchors, no
+    /// milestone picture's frame covers a level's marker, wherever the path swings.
+    /// </summary>
+    [Fact]
+    public void No_milestone_picture_covers_a_level_marker()
+    {
+        foreach (var d in MapBuilder.Descriptions.Append(MapRig.Small))
+        {
+            EngineContext.Begin();
+            _ = new Scene();
+            var root = MapBuilder.Build(d, null);
+            var markers = root.Transform.FindDeep("Levels")!.Children.ToList();
+            Assert.Equal(d.maxLevel, markers.Count);
+            var frames = root.GetComponent<AdventureMap>()!.listAnchorLevel
+                .Select(a => a.Transform.Find("ImageObject")?.Find("Frame")).OfType<Transform>().ToList();
+            Assert.Equal(d.pictureAnchors.Length, frames.Count);
+            foreach (var frame in frames)
+                foreach (var marker in markers)
+                    Assert.False(Overlap(Bounds(frame.GameObject), Bounds(marker.GameObject)),
+                        $"{d.adventureId}: the picture of {frame.Parent!.Parent!.Name} covers {marker.Name}");
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(GameObject go)
+    {
+        var rt = go.RectTransform!;
+        var (x, y, w, h) = rt.Rect;
+        var a = rt.TransformPoint(new Vector3(x, y, 0));
+        var b = rt.TransformPoint(new Vector3(x + w, y + h, 0));
+        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -375,5 +474,34 @@ public class MapTests
         int footsteps = map.Transform.Children.Count(c => c.Name == "FootStep");
         if (sound) Assert.True(footsteps > 2, "no footstep played");
         else Assert.Equal(2, footsteps);
+    }
+    /// <summary>
+    /// The decorations beside the path stand in the same places in every build of a map, also in a fresh
+    /// engine context, and the seed they come from is a fixed figure of the map's art name rather than a
+    /// string hash that changes from one launch to the next.
+    /// </summary>
+    [Fact]
+    public void A_maps_decorations_stand_in_the_same_places_at_every_launch()
+    {
+        static List<Vector2> Layout(MapDescription d)
+        {
+            EngineContext.Begin();
+            _ = new Scene();
+            var map = MapBuilder.Build(d, null);
+            return map.Transform.FindDeep("Backdrop")!.Children.Where(c => c.Name == "Deco")
+                .Select(c => c.GameObject.RectTransform!.AnchoredPosition).ToList();
+        }
+
+        var layouts = new List<List<Vector2>>();
+        foreach (var d in MapBuilder.Descriptions)
+        {
+            var first = Layout(d);
+            Assert.NotEmpty(first);
+            Assert.Equal(first, Layout(d));
+            layouts.Add(first);
+        }
+        Assert.Equal(4, layouts.Select(l => string.Join(";", l)).Distinct().Count());
+        Assert.Equal(new uint[] { 0x3a520d2f, 0xc84a9df5, 0xee4d185d, 0x7c45a923 },
+            MapBuilder.Descriptions.Select(d => MapBuilder.DecorationSeed(d.art)));
     }
 }

@@ -52,7 +52,7 @@ public class ProgressLevelTests : IDisposable
         m.refresh();
         m.showCurrentAdventure();
         m.onLevelFinished("map1", 50);
-        m.showFinishCurrentAdventure();
+        m.showFinishCurrentAdventure("map1");
         Assert.Equal("50 51", ProgressRig.LastMapOpened());
         Assert.True(AdventureManager.isAdventureFinished("map1"));
         m.refresh();
@@ -66,7 +66,7 @@ public class ProgressLevelTests : IDisposable
         var m = rig.manager;
         m.refresh();
         m.showCurrentAdventure();
-        m.showFinishCurrentAdventure();
+        m.showFinishCurrentAdventure("map1");
         Assert.Null(ProgressRig.LastMapOpened());
         Assert.Equal("", Prefs.GetString("ad_last"));
         Assert.False(AdventureManager.isAdventureFinished("map1"));

@@ -67,6 +67,7 @@ public class ProgressOfferTests : IDisposable
         Assert.Equal("map1", m.currentAdventure);
         Assert.True(m.cover!.ActiveSelf);
         Assert.Equal("Time Remaining: ", m.textDown!.Value);
+        Assert.Equal("Levels 5/50", m.levelsText!.Value);
 
         rig.clock.AdvanceSeconds(1);
         Assert.Equal("map2", AdventureManager.getCurrentAdventure());
@@ -143,6 +144,10 @@ public class ProgressOfferTests : IDisposable
         Assert.Equal("map1", m.currentAdventure);
         Assert.False(m.cover!.ActiveSelf);
         Assert.False(m.buttonAtHome!.ActiveSelf);
+        // In the banner's place, when the next one opens.
+        var note = m.textNext!.Transform.Parent!.GameObject;
+        Assert.True(note.ActiveSelf);
+        Assert.Equal("Next adventure in 6d 0h", m.textNext.Value);
         m.showCurrentAdventure();
         Assert.Null(ProgressRig.LastMapOpened());
         Assert.True(m.textWait!.GameObject.ActiveSelf);
@@ -152,6 +157,33 @@ public class ProgressOfferTests : IDisposable
         Assert.Equal("map2", m.currentAdventure);
         Assert.True(m.cover.ActiveSelf);
         Assert.False(m.textWait.GameObject.ActiveSelf);
+        Assert.False(note.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The note after a finished adventure, by what is left of its days and of the adventures; once its days
+    /// are over the next adventure's banner takes its place, a stored level count out of range read within its levels.
+    /// </summary>
+    [Theory]
+    [InlineData("map1", 3600 + 120, "", "Next adventure in 1h 2m")]
+    [InlineData("map1", 30, "", "Next adventure in 1m")]
+    [InlineData("map4", 86400 * 2, "map1 map2 map3", "Every adventure finished!")]
+    [InlineData("map1", 0, "", null)]
+    public void AFinishedAdventuresNoteSaysWhenTheNextOneOpens(string last, int left, string othersFinished, string? note)
+    {
+        int now = ProgressRig.StartTick;
+        var rig = new ProgressRig(prefs: () =>
+        {
+            foreach (var id in othersFinished.Split(' ', StringSplitOptions.RemoveEmptyEntries)) AdventureManager.onAdventureFinished(id);
+            ProgressRig.Started(last, Week - left, now);
+            Prefs.SetInt("levelreached_map2", 99);
+            AdventureManager.onAdventureFinished(last);
+        });
+        var m = rig.manager;
+        m.refresh();
+        Assert.Equal(note != null, m.textNext!.Transform.Parent!.GameObject.ActiveSelf);
+        if (note != null) Assert.Equal(note, m.textNext.Value);
+        else Assert.Equal(("map2", "Levels 50/50"), (m.currentAdventure, m.levelsText!.Value));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Tavoria.Art.Skeletons;
 using Tavoria.Engine.Animation;
+using Tavoria.Scenes.Templates;
+using Tavoria.Scripts.UI;
 
 namespace Tavoria.Tests.Art;
 
@@ -12,7 +14,7 @@ public class CharacterArtTests
     [MemberData(nameof(Friends))]
     public void Each_character_has_the_small_and_large_animations_and_steps_while_it_runs(int index)
     {
-        var art = CharacterArt.All[index];
+        var art = CharacterTemplates.ArtOf(UIController.listAchievementId[index]);
         foreach (var name in new[] { "appear", "idle", "rotate", "run", "run_idle" })
             Assert.True(art.Small.FindAnimation(name) is { Duration: > 0 }, $"{art.Small.Name} lacks {name}");
         foreach (var name in new[] { "intro", "idle01", "idle02", "idle" })
@@ -30,11 +32,12 @@ public class CharacterArtTests
     public void No_two_characters_share_a_drawing()
     {
         var seen = new Dictionary<string, string>();
-        foreach (var art in CharacterArt.All)
+        var all = UIController.listAchievementId.Select(CharacterTemplates.ArtOf).ToList();
+        foreach (var art in all)
         {
             Assert.All(art.Drawings, d => Assert.StartsWith(art.Key + "_", d));
             foreach (var d in art.Drawings) Assert.True(seen.TryAdd(d, art.Key), $"{d} is drawn for {seen.GetValueOrDefault(d)} and {art.Key}");
         }
-        Assert.Equal(5, CharacterArt.All.Select(a => a.Small.Name).Distinct().Count());
+        Assert.Equal(5, all.Select(a => a.Small.Name).Distinct().Count());
     }
 }

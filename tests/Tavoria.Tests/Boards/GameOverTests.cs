@@ -23,7 +23,7 @@ public class GameOverTests
     }
 
     [Fact]
-    public void When_nothing_fits_any_more_the_board_logs_gameover_locks_and_saves_the_last_move()
+    public void When_nothing_fits_any_more_the_board_logs_gameover_locks_and_lets_the_saved_game_go()
     {
         var s = Cornered();
         int before = BoardScene.LogCount("gameover");
@@ -34,8 +34,8 @@ public class GameOverTests
         Assert.False(s.Board.isAvailable());
         // No revive offer could be shown here, so the revive is not spent.
         Assert.Equal(1, s.Board.reviveRemain);
-        // The move that ended the game is kept: a restart comes back to the board it left.
-        Assert.Equal(s.Board.toString(), Prefs.GetString("classic_data"));
+        // With no offer the game over is told at once: the saved game goes, so a restart starts a new one.
+        Assert.Equal("", Prefs.GetString("classic_data"));
 
         // A locked board refuses the next drag: the piece is not even lifted.
         var piece = s.Piece(1);

@@ -91,6 +91,38 @@ public class ResourceFaultTests : IDisposable
         Assert.Empty(s.Scene.Errors);
     }
 
+    /// <summary>
+    /// The notice of missing pieces covers the HUD's top strip only while it shows, at every window shape:
+    /// inside the window and above the board's top row (in windows wider than a tablet it keeps the HUD's
+    /// column); when its time is up the HUD is there again.
+    /// </summary>
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1200, 1600)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_missing_pieces_notice_covers_the_hud_strip_only_and_only_for_its_time(int width, int height)
+    {
+        using var folder = new LevelFolder();
+        foreach (var f in Directory.GetFiles(folder.Shapes)) File.Delete(f);
+        using var rig = new StartupRig(width, height, prefs: () => Prefs.SetInt("tutorial_finish", 1));
+        rig.RunToHandOver();
+        rig.Frames(30);
+        var notice = Engine.GameObject.Find("Notice")!.GetComponent<NoticeBanner>()!;
+        Assert.Equal(BlockCatalogue.MISSING_TEXT, notice.shown);
+        Assert.True(notice.panel!.ActiveSelf);
+        Assert.True(rig.ui.gameUI!.ActiveSelf, "the HUD was hidden, not covered");
+
+        var panel = ScreenFit.Rect(notice.panel.Transform.Find("Panel")!.GameObject);
+        var board = Board.INSTANCE!;
+        float boardTop = Enumerable.Range(0, 8).Min(c => ScreenFit.Rect(board.mapSlot[7, c]!.GameObject).Y0);
+        Assert.True(panel.X0 >= 0 && panel.Y0 >= 0 && panel.X1 <= width, $"at {width}x{height} the notice {panel} leaves the window");
+        Assert.True(panel.Y1 <= boardTop, $"at {width}x{height} the notice reaches {panel.Y1:F0}, over the board's top row at {boardTop:F0}");
+
+        rig.RunUntil(Engine.Time.TimeSinceStart + NoticeBanner.SHOW_TIME);
+        Assert.False(notice.panel.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("1")]
     [InlineData("CN_2")]

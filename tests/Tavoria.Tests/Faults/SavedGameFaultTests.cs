@@ -83,11 +83,12 @@ public class SavedGameFaultTests : IDisposable
     }
 
     // The road of a game over in a classic game, cut short by the program stopping at each step, then
-    // started again on what the store held: the last move, the best score and the spent revive are kept.
+    // started again on what the store held: the best score, the count and the spent revive are kept. A stop
+    // at the revive offer comes back to the same end; a stop once the game over was told starts a new game.
     [Theory]
     [InlineData("revive offer")]
     [InlineData("game-over popup")]
-    public void A_stop_during_the_end_of_a_game_comes_back_to_the_same_end(string stoppedAt)
+    public void A_stop_during_the_end_of_a_game_comes_back_to_the_same_end_or_past_it(string stoppedAt)
     {
         var rig = new PopupRig(withBoard: true, gameoverCount: 1, beforeStart: () => Prefs.SetInt("highscore", 180));
         var board = rig.board!;
@@ -95,7 +96,8 @@ public class SavedGameFaultTests : IDisposable
         rig.LoseGame();
         rig.Run(1.2f);
         Assert.NotNull(rig.Listed<ReviveController>());
-        if (stoppedAt == "game-over popup")
+        bool told = stoppedAt == "game-over popup";
+        if (told)
         {
             board.skipRevive();
             rig.Run(0.2f);
@@ -103,8 +105,13 @@ public class SavedGameFaultTests : IDisposable
         string saved = Prefs.GetString("classic_data");
         int best = Prefs.GetInt("highscore");
         int gameovers = Prefs.GetInt(UIController.KEY_GAMEOVER_COUNT);
-        Assert.Contains("\"reviveRemain\":0", saved);
-        Assert.Contains("\"score\":180", saved);
+        Assert.Equal(told ? 2 : 1, gameovers);
+        if (told) Assert.Equal("", saved);
+        else
+        {
+            Assert.Contains("\"reviveRemain\":0", saved);
+            Assert.Contains("\"score\":180", saved);
+        }
 
         var again = new PopupRig(withBoard: true, gameoverCount: gameovers, beforeStart: () =>
         {
@@ -113,11 +120,20 @@ public class SavedGameFaultTests : IDisposable
         });
         var restored = again.board!;
         again.Run(2.5f);
+        Assert.Equal(180, Prefs.GetInt("highscore"));
+        Assert.Equal(2, Prefs.GetInt(UIController.KEY_GAMEOVER_COUNT));
+        // No revive is offered a second time.
+        Assert.Null(again.Listed<ReviveController>());
+        if (told)
+        {
+            Assert.Equal(0, restored.score);
+            Assert.Null(again.Listed<GameoverBestScore>());
+            Assert.False(restored.isLocking);
+            return;
+        }
+        // The game-over road goes on to its popup.
         Assert.Equal(180, restored.score);
         Assert.Equal(0, restored.reviveRemain);
-        Assert.Equal(180, Prefs.GetInt("highscore"));
-        // No revive is offered a second time: the game-over road goes on to its popup.
-        Assert.Null(again.Listed<ReviveController>());
         Assert.NotNull(again.Listed<GameoverBestScore>());
     }
 }

@@ -65,6 +65,7 @@ public class AdventureHudTests : IDisposable
         Assert.All(rig.board.mapGemTarget.Values, c => Assert.False(c.GameObject.ActiveInHierarchy));
         Assert.False(rig.ui.gameUI!.Transform.Find("Adventure/GemTarget")!.GameObject.ActiveInHierarchy);
         Assert.True(rig.ui.gameUI!.Transform.Find("Adventure/ScoreTarget")!.GameObject.ActiveInHierarchy);
+        Assert.Equal("Level 3", PlayUI.INSTANCE!.levelText!.Value);
     }
 
     /// <summary>A counter that took a gem bounces and comes to rest at the size of the counters that took none.</summary>

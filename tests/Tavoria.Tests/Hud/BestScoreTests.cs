@@ -13,16 +13,33 @@ public class BestScoreTests
     }
 
     [Fact]
-    public void Passing_the_best_updates_it_at_once_and_stores_it()
+    public void Passing_the_best_stores_it_at_once_and_the_best_shown_keeps_pace_with_the_running_score()
     {
         var s = new HudScene(storedBest: 500);
+        s.hud.setScore(480, false);
+        s.hud.setScore(560, true);
+        Assert.Equal(560, Prefs.GetInt("highscore"));
+        Assert.Equal(560, s.hud.getHighscore());
+        Assert.Equal("500", s.hud.hscoreText!.Value); // the running score has not passed the old best yet
+        for (int i = 0; i < 200 && s.hud.showingScore < 560; i++)
+        {
+            s.hud.onTickTime();
+            Assert.Equal(Math.Max(500, s.hud.showingScore), s.hud.shownHighscore);
+        }
+        Assert.Equal("560", s.hud.hscoreText.Value);
+        s.hud.setScore(550, true);
+        Assert.Equal(560, Prefs.GetInt("highscore"));
+        Assert.Equal("560", s.hud.hscoreText.Value);
+
+        // A record cut short (a new game while the display runs) shows the whole best at once.
+        s.hud.setScore(600, true);
+        s.hud.onTickTime();
+        Assert.True(s.hud.shownHighscore < 600);
         s.hud.setScore(0, false);
-        s.hud.setScore(520, true);
-        Assert.Equal("520", s.hud.hscoreText!.Value);
-        Assert.Equal(520, Prefs.GetInt("highscore"));
-        Assert.True(s.hud.showingScore < 520, "the running display is still behind");
-        s.hud.setScore(510, true);
-        Assert.Equal(520, Prefs.GetInt("highscore"));
+        Assert.Equal("600", s.hud.hscoreText.Value);
+        // So does a jump to a new best.
+        s.hud.setScore(650, false);
+        Assert.Equal("650", s.hud.hscoreText.Value);
     }
 
     [Fact]

@@ -33,13 +33,54 @@ public class ComboFeedbackTests
         for (int i = 0; i < 2; i++)
             Assert.Equal(60, score.Transform.GetChild(i).GameObject.GetComponent<ImageNumber>()!.currentNum);
 
-        // Praise and score go after a second, the banner after three.
+        // The banner has given way to them; they go after a second.
+        Assert.Empty(s.Shown("TextCombo"));
         s.Run(1.05f);
         Assert.Empty(s.Shown("TextBonus"));
         Assert.Empty(s.Shown("TextScore"));
+    }
+
+    [Fact]
+    public void A_banner_with_nothing_after_it_stays_its_three_seconds()
+    {
+        var s = new HudScene();
+        s.combo.show(s.Anchor(0, 0), 2, 0, 1, 1);
+        s.Run(2.9f);
         Assert.Single(s.Shown("TextCombo"));
-        s.Run(1.3f);
+        s.Run(0.2f);
         Assert.Empty(s.Shown("TextCombo"));
+    }
+
+    [Theory]
+    // seconds between clearings, lines of each clearing, first combo (-1: adventure, no banners)
+    [InlineData(0.3f, 2, 1)]  // the next clearing comes before the last one's praise: that praise never shows
+    [InlineData(0.6f, 2, 1)]
+    [InlineData(0.9f, 1, 1)]  // scores alone, the next banner over a rising score
+    [InlineData(1.2f, 3, 2)]
+    [InlineData(0.4f, 2, -1)]
+    public void Labels_of_clearings_in_quick_succession_never_pile_up(float gap, int lines, int firstCombo)
+    {
+        var s = new HudScene();
+        var anchors = new[] { s.Anchor(0, 0), s.Anchor(0.2f, 0.1f), s.Anchor(-0.3f, 0), s.Anchor(0, -0.2f) };
+        var kinds = new[] { "TextCombo", "TextBonus", "TextScore", "TextScore10" };
+        float next = 0;
+        int shown = 0;
+        for (float t = 0; t < 6; t += HudScene.Frame)
+        {
+            if (shown < anchors.Length && t >= next)
+            {
+                int combo = firstCombo < 0 ? -1 : firstCombo + shown;
+                s.combo.show(anchors[shown], combo, 20 * lines * Math.Max(combo, 1), lines, 1);
+                shown++;
+                next += gap;
+            }
+            s.Step();
+            var counts = kinds.Select(k => s.Shown(k).Count).ToArray();
+            Assert.True(counts.All(c => c <= 1) && (counts[0] == 0 || counts.Skip(1).All(c => c == 0)),
+                $"at {t:F2} s: " + string.Join(", ", kinds.Zip(counts, (k, c) => k + " " + c)));
+            if (t > 0.8f + (anchors.Length - 1) * gap && t < 1.4f + (anchors.Length - 1) * gap)
+                Assert.Single(s.Shown("TextScore")); // the last clearing's score always shows
+        }
     }
 
     [Theory]

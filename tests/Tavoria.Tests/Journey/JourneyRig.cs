@@ -44,9 +44,10 @@ public sealed class JourneyRig : IDisposable
 
     /// <summary>
     /// Writes level <paramref name="level"/> of "map1" (an empty starting board): a score level asking for
-    /// <see cref="TargetScore"/>, or a gem level asking for one green gem, or for <paramref name="gems"/>.
+    /// <paramref name="target"/> (<see cref="TargetScore"/> unless given), or a gem level asking for one green
+    /// gem, or for <paramref name="gems"/>.
     /// </summary>
-    public void WriteLevel(int level, bool gem, int[]? gems = null)
+    public void WriteLevel(int level, bool gem, int[]? gems = null, int target = TargetScore)
     {
         var empty = new BoardJson { reviveRemain = 1 };
         for (int r = 0; r < 8; r++)
@@ -58,7 +59,7 @@ public sealed class JourneyRig : IDisposable
         {
             level = level,
             boardData = board,
-            targetScore = gem ? 0 : TargetScore,
+            targetScore = gem ? 0 : target,
             gemTargets = gems ?? (gem ? new[] { 1, 0, 0, 0, 0 } : new int[5]),
         };
         levels.Write("Adventure1", level, record.toString());
@@ -110,10 +111,14 @@ public sealed class JourneyRig : IDisposable
 
     // ---- time ----
 
+    /// <summary>Runs after every frame the rig steps (a test that looks at each frame's picture).</summary>
+    public Action? EachFrame;
+
     public void Step()
     {
         scene.Tick(Frame);
         Observe();
+        EachFrame?.Invoke();
     }
 
     public void Run(float seconds)

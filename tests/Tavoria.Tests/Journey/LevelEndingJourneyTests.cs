@@ -38,7 +38,7 @@ public class LevelEndingJourneyTests
     public enum Exit { Next, Map, Retry }
 
     // Lone holes only: the single dot fits, nothing bigger. (2, 2) completes no line.
-    private static readonly string[] Cornered =
+    internal static readonly string[] Cornered =
         { "#######.", "######.#", "#####.##", "####.###", "###.####", ".#.#####", "#.######", "##.#####" };
 
     // The top row one dot short, its dots carrying green gems; elsewhere a lone hole in every row and column.
@@ -111,12 +111,13 @@ public class LevelEndingJourneyTests
         {
             rig.Run(late ? 6f : 1.5f);
             if (late) AssertMilestone(result, level, met);
-            rig.Click(JourneyRig.Part(result, "FullContent/Buttons/" + exit switch
+            // The last level's popup offers one way on, to the reward.
+            rig.Click(JourneyRig.Part(result, "FullContent/Buttons/" + (last && met ? "Finish" : exit switch
             {
                 Exit.Next => "Continue",
                 Exit.Map => "Map",
                 _ => "Retry",
-            }));
+            })));
         }
 
         // Out of the popup, then home and into the settings.
@@ -217,6 +218,89 @@ public class LevelEndingJourneyTests
         Assert.Equal(49, Prefs.GetInt("levelreached_map1", 0));
         Assert.DoesNotContain("Adventure Finished", Log.Lines);
         Assert.DoesNotContain("dino_unlock", rig.Events());
+    }
+
+    /// <summary>
+    /// Away for 13 hours while a level's result is up (or in the second before it shows), the player comes
+    /// back to the home screen with nothing of the level over it: no result, no banner, nothing opening
+    /// later; what the level earned is kept.
+    /// </summary>
+    [Theory]
+    [InlineData(Outcome.Win, true)]
+    [InlineData(Outcome.Loss, true)]
+    [InlineData(Outcome.Win, false)]
+    public void A_long_absence_under_a_levels_result_comes_back_to_a_bare_home_screen(Outcome outcome, bool resultShown)
+    {
+        using var rig = new JourneyRig();
+        rig.WriteLevel(25, gem: false);
+        rig.Launch(JourneyRig.Progress(24, 24), rewarded: false);
+        rig.Click(rig.Home("AdventureButton"));
+        rig.RunUntil(() => rig.Map is { runnerScroller: null, currentLevel: 25 } map
+            && map.buttonText?.Transform.Parent is { } play && play.GameObject.ActiveInHierarchy, 5, "the map at level 25");
+        rig.Click(rig.Map!.buttonText!.Transform.Parent!.GameObject);
+        rig.RunUntil(() => rig.board.adventureLevel != null && rig.Listed<AdventureTargetPopup>() == null, 5, "level 25");
+        Play(rig, false, outcome);
+        if (resultShown) rig.RunUntil(() => rig.Listed<AdventureComplete>() != null, 5, "the result popup");
+        else Assert.Null(rig.Listed<AdventureComplete>());
+
+        rig.scene.SendPause(true);
+        rig.game.clock.Now = rig.game.clock.Now.AddHours(13);
+        rig.scene.SendPause(false);
+        rig.Run(4f);
+
+        Assert.True(rig.ui.homeUI!.ActiveSelf);
+        Assert.False(rig.board.GameObject.ActiveSelf);
+        Assert.Empty(rig.ui.listPopup);
+        Assert.DoesNotContain(rig.ui.popupLayer.Children, c => !c.GameObject.Destroyed);
+        Assert.Equal(outcome == Outcome.Win ? 25 : 24, Prefs.GetInt("levelreached_map1", 0));
+        Assert.True(rig.Home("AdventureButton").ActiveSelf);
+    }
+
+    /// <summary>
+    /// The adventure's seven days run out while its last level's result is up, and the game is away for the
+    /// night; back, the next adventure is on offer. The finish still belongs to the adventure the level was
+    /// played in: that one is finished and its character granted, and the new one is left as it was. The same
+    /// when the night falls in the second before the result shows.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_last_level_finishes_its_own_adventure_when_the_offer_turns_under_its_result(bool resultShown)
+    {
+        using var rig = new JourneyRig();
+        rig.WriteLevel(JourneyRig.MaxLevel, gem: false);
+        rig.Launch(() =>
+        {
+            JourneyRig.Progress(49, 49)();
+            // A minute of the seven days left.
+            Prefs.SetInt(AdventureManager.KEY_LAST_STARTTIME, (int)GameClock.TimeTick - AdventureManager.DURATION + 60);
+        });
+        rig.Click(rig.Home("AdventureButton"));
+        rig.RunUntil(() => rig.Map is { runnerScroller: null, currentLevel: 50 }, 5, "the map at level 50");
+        rig.Click(rig.Map!.buttonText!.Transform.Parent!.GameObject);
+        rig.RunUntil(() => rig.board.adventureLevel != null && rig.Listed<AdventureTargetPopup>() == null, 5, "level 50");
+        Play(rig, false, Outcome.Win);
+        if (resultShown) rig.RunUntil(() => rig.Listed<AdventureComplete>() != null, 5, "the result popup");
+
+        rig.scene.SendPause(true);
+        rig.game.clock.Now = rig.game.clock.Now.AddHours(13);
+        rig.scene.SendPause(false);
+        Assert.Equal("map2", AdventureManager.INSTANCE!.currentAdventure);
+        // Taken home, the result goes at once (or never opens) and its way on, the finish run, opens over
+        // the home screen.
+        if (!resultShown) rig.Run(1.2f);
+        Assert.Null(rig.Listed<AdventureComplete>());
+        Assert.Equal("map1", rig.Map?.adventureId);
+
+        rig.RunUntil(() => rig.Listed<GetRewardPopup>() != null, 12, "the reward at the end of the finish run");
+        var own = AdventureManager.getInfo("map1")!;
+        var next = AdventureManager.getInfo("map2")!;
+        Assert.Equal(own.rewardId, rig.Listed<GetRewardPopup>()!.rewardId);
+        Assert.Equal("map1", rig.Map!.adventureId);
+        Assert.True(AdventureManager.isAdventureFinished("map1"));
+        Assert.False(AdventureManager.isAdventureFinished("map2"));
+        Assert.Equal(1, Prefs.GetInt(GetRewardPopup.KEY_UNLOCKED + own.rewardId, 0));
+        Assert.Equal(0, Prefs.GetInt(GetRewardPopup.KEY_UNLOCKED + next.rewardId, 0));
     }
 
     /// <summary>

@@ -63,4 +63,22 @@ public class FocusTests : IDisposable
         k.Press(Key.Escape, Key.Digit2);
         Assert.False(hint.ActiveSelf); // once only
     }
+
+    [Fact]
+    public void TheRingLeavesTheLevelTargetWhenItClosesByItself()
+    {
+        var k = new KeysRig();
+        k.ToMap();
+        k.Press(Key.Enter); // the map's Play
+        k.Run(0.5f);
+        Assert.NotNull(k.Listed<AdventureTargetPopup>());
+        Assert.True(k.keys.ring!.showing);
+        // Every frame from its closing on shows no ring: the board is in play.
+        while (k.Listed<AdventureTargetPopup>() != null) k.rig.Frames(1);
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.False(k.keys.ring.showing, $"frame {i}: ring on {k.keys.focused?.Name}");
+            k.rig.Frames(1);
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using Tavoria.Engine;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.Services;
+using Tavoria.Engine.UI;
 using Tavoria.Scripts.Audio;
 using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
@@ -107,5 +108,34 @@ public class AdventureButtonsTests : IDisposable
         Assert.Equal("DinoMap", Assert.Single(r.ui.listPopup).Name);
         Assert.True(AdventureManager.isAdventureFinished("map1"));
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("levelProgress", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The last level's result reads as the adventure's end: no map or next button but the one way on, to
+    /// the reward, and the last stretch's picture filled to 100 % under "ADVENTURE COMPLETE" before the
+    /// popup hands over; its button leads to the finish run as every way out of it does.
+    /// </summary>
+    [Fact]
+    public void After_the_last_level_the_popup_reads_as_the_end_and_its_one_button_leads_to_the_finish_run()
+    {
+        var r = new AdventureResultRig(withBoard: true, level: 20, maxLevel: 20);
+        Manager().dinoMap = Scenes.Maps.MapBuilder.Templates[0];
+        AdventureManager.readMap = Scenes.Maps.MapBuilder.DataOf;
+        var pop = OpenOnBoard(r, false, interstitial: false);
+        var buttons = pop.Transform.FindDeep("Buttons")!;
+        Assert.Equal(new[] { "Finish" }, buttons.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.Name));
+        Assert.Equal(AdventureComplete.ADVENTURE_COMPLETE, pop.Transform.FindDeep("MilestoneLabel")!.GameObject.GetComponent<Text>()!.Value);
+
+        r.rig.Run(2f);
+        Assert.Same(AdventureManager.INSTANCE!.getImageByLevel("map1", 20), pop.imageByLevel!.Sprite);
+        Assert.Equal("100%", pop.imageProgressText!.Value);
+        Assert.Equal("shaking", pop.mapIcon!.AnimationState.GetCurrent(0)?.Animation);
+        Assert.DoesNotContain("Adventure Finished", Log.Lines);
+
+        KeyboardControl.activate(buttons.Find("Finish")!.GameObject);
+        Assert.Contains("Adventure Finished", Log.Lines);
+        r.rig.Run(0.35f);
+        Assert.True(pop.GameObject.Destroyed);
+        Assert.True(AdventureManager.isAdventureFinished("map1"));
     }
 }

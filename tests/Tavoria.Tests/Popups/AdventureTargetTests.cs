@@ -36,6 +36,28 @@ public class AdventureTargetTests : IDisposable
             Assert.Equal(counts[i].ToString(), pop.gemsCollection[colours[i]].Transform.Find("Count")!.GameObject.GetComponent<Text>()!.Value);
     }
 
+    /// <summary>
+    /// Through the entrance, frame by frame, the ribbon, the target and Play are drawn at a size that reads
+    /// (a third of their own size or more, against the panel as it swells): the panel never stands empty, nothing shows as a speck.
+    /// </summary>
+    [Theory]
+    [InlineData(1500)]
+    [InlineData(0)]
+    public void The_target_comes_in_with_its_panel(int target)
+    {
+        var r = new AdventureResultRig();
+        r.ui.showAdventureTarget(Level(target, 0, target > 0 ? null : new[] { 7, 0, 0, 0, 0 }, number: 5));
+        var pop = r.rig.Listed<AdventureTargetPopup>()!;
+        var parts = new[] { "Ribbon", target > 0 ? "ScoreLayout" : "GemsLayout", "Play" }
+            .Select(n => pop.Transform.FindDeep(n)!).ToArray();
+        for (int frame = 0; frame < 45; frame++)
+        {
+            r.rig.Run(1f / 60);
+            foreach (var part in parts)
+                Assert.True(part.LossyScale.X / part.Parent!.LossyScale.X >= 0.33f, $"{part.Name} at frame {frame}: {part.LocalScale.X}");
+        }
+    }
+
     [Fact]
     public void Loading_a_level_opens_its_target_which_leaves_the_list_after_2_5_s()
     {

@@ -54,7 +54,7 @@ public class CharactersInPlaceTests
     public void The_current_character_is_drawn_by_its_own_templates_in_every_holder(int index)
     {
         string id = UIController.listAchievementId[index];
-        var art = CharacterArt.All[index];
+        var art = CharacterTemplates.ArtOf(id);
         var game = Game(id, id);
 
         game.ui.showHome(false);
@@ -98,7 +98,7 @@ public class CharactersInPlaceTests
         for (int i = 0; i < 5; i++)
         {
             var item = popup.listItem[i].Transform;
-            Assert.Same(CharacterArt.All[i].Small, item.Find("Skeleton")!.GameObject.GetComponent<SkeletonGraphic>()!.Skeleton);
+            Assert.Same(CharacterTemplates.ArtOf(UIController.listAchievementId[i]).Small, item.Find("Skeleton")!.GameObject.GetComponent<SkeletonGraphic>()!.Skeleton);
             Assert.Equal(!owned[i], item.Find("Lock")!.GameObject.ActiveSelf);
             Assert.Equal(i == 2, item.Find("Tick")!.GameObject.ActiveSelf);
             float x = owned[i] ? 1f : AchievementChoose.LOCKED_BRIGHTNESS;
@@ -124,7 +124,7 @@ public class CharactersInPlaceTests
         var map = rig.Open(MapBuilder.Templates[m], 50, 51);
         Assert.Equal(UIController.listAchievementId[friend], map.rewardId);
         var onStage = map.reward!.GetComponent<SkeletonGraphic>()!;
-        Assert.Same(CharacterArt.All[friend].Small, onStage.Skeleton);
+        Assert.Same(CharacterTemplates.ArtOf(map.rewardId).Small, onStage.Skeleton);
 
         // Where the run will end, the runner stands in front of the stage, below the character on it.
         var runner = map.runner!.GameObject;
@@ -138,9 +138,15 @@ public class CharactersInPlaceTests
         var popup = rig.game.ui.listPopup.Select(p => p.GetComponent<GetRewardPopup>()).Single(p => p != null)!;
         Assert.Equal(1, Prefs.GetInt("achievement_unlocked_" + map.rewardId, 0));
         Assert.Equal(UIController.achievementNames[friend], popup.rewardNameText!.Value);
-        Assert.Same(CharacterArt.All[friend].Large, Drawn(popup.charactorContainer));
-        // The reward itself flew into the popup.
-        Assert.Same(onStage.GameObject.Transform.Parent, popup.Transform.FindDeep("AchievementContainer"));
+        Assert.Same(CharacterTemplates.ArtOf(map.rewardId).Large, Drawn(popup.charactorContainer));
+        // The reward itself flew into the popup, to the large character's place, and gave way to it there:
+        // one character stands on the stage.
+        var flown = popup.Transform.FindDeep("AchievementContainer")!;
+        Assert.Same(onStage.GameObject.Transform.Parent, flown);
+        Assert.Equal(popup.charactorContainer!.Position.X, onStage.Transform.Position.X, 2);
+        Assert.Equal(popup.charactorContainer.Position.Y, onStage.Transform.Position.Y, 2);
+        Assert.Equal(0f, flown.LocalScale.X, 3);
+        Assert.Equal(1f, popup.charactorContainer.LocalScale.X, 3);
     }
 
     [Theory]
@@ -167,7 +173,7 @@ public class CharactersInPlaceTests
             }
             // About two steps a run cycle for a second and a half at 1.2 times speed; none of another character.
             Assert.True(steps.Count >= 2, $"{steps.Count} steps");
-            Assert.All(steps, p => Assert.Equal(Sounds.StepNames[index], p.Clip));
+            Assert.All(steps, p => Assert.Equal(CharacterTemplates.StepOf(UIController.listAchievementId[index]), p.Clip));
             Assert.All(steps, p => Assert.Equal(CharacterTemplates.StepVolume, p.Volume, 3));
         }
     }

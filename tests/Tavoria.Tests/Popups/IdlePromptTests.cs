@@ -2,6 +2,7 @@ using Tavoria.Art.Skeletons;
 using Tavoria.Engine;
 using Tavoria.Engine.Animation;
 using Tavoria.Engine.Services;
+using Tavoria.Engine.UI;
 using Tavoria.Scripts.UI;
 
 namespace Tavoria.Tests.Popups;
@@ -44,6 +45,26 @@ public class IdlePromptTests : IDisposable
         Assert.Null(rig.Listed<PrepareAds>());
         rig.Run(0.2f);
         Assert.NotNull(rig.Listed<PrepareAds>());
+    }
+
+    // The prompt opens whatever the adverts say; it speaks of sponsors exactly when a card then follows.
+    [Theory]
+    [InlineData(60f, true, false)]    // the first minute's cap: no card yet
+    [InlineData(0f, true, true)]      // cap passed, a card loaded
+    [InlineData(0f, false, false)]    // cap passed, nothing loaded
+    public void The_prompt_promises_a_sponsor_card_only_when_one_follows(float cap, bool loaded, bool card)
+    {
+        var rig = Idle(2f);
+        rig.flow.ads.setTimeCappingInter(cap);
+        rig.Host.interstitialLoaded = loaded;
+        rig.Run(2.1f);
+        var prompt = rig.Listed<PrepareAds>()!;
+        string words = prompt.Transform.FindDeep(PrepareAds.NAME_TEXT)!.GameObject.GetComponent<Text>()!.Value;
+        Assert.Equal(card ? PrepareAds.SPONSOR_TEXT : PrepareAds.BREATHER_TEXT, words);
+
+        rig.Run(AdsBreak.Length + 0.5f);
+        Assert.True(prompt.GameObject.Destroyed);
+        Assert.Equal(card ? 1 : 0, rig.Host.Count("showInter"));
     }
 
     [Fact]

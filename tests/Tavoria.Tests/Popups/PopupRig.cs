@@ -27,9 +27,10 @@ public sealed class PopupRig : IDisposable
     public readonly SilentAudioBackend backend = new();
     public readonly Board? board;
 
-    public PopupRig(bool withBoard = false, bool rewardedLoaded = true, int gameoverCount = 0, Action? beforeStart = null)
+    /// <param name="host">False runs without a host: every bridge call gets its fallback.</param>
+    public PopupRig(bool withBoard = false, bool rewardedLoaded = true, int gameoverCount = 0, Action? beforeStart = null, bool host = true)
     {
-        flow = new FlowRig(host: true, beforeStart: r =>
+        flow = new FlowRig(host: host, beforeStart: r =>
         {
             AudioSystem.Backend = backend;
             AudioBuilder.Build();
@@ -37,7 +38,7 @@ public sealed class PopupRig : IDisposable
             Prefs.SetInt(UIController.KEY_GAMEOVER_COUNT, gameoverCount);
             beforeStart?.Invoke();
         });
-        Host.rewardedLoaded = rewardedLoaded;
+        if (host) Host.rewardedLoaded = rewardedLoaded;
         if (withBoard)
         {
             board = BoardBuilder.Build(flow.scene);

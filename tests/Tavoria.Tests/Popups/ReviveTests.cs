@@ -14,13 +14,14 @@ public class ReviveTests : IDisposable
     public void Dispose() => PopupRig.ResetStatics();
 
     /// <summary>A board that has lost with the revive offered and its popup just opened (after the banner).</summary>
-    private static (PopupRig Rig, ReviveController Revive) Offered(bool video = true)
+    private static (PopupRig Rig, ReviveController Revive) Offered(bool video = true, bool host = true)
     {
-        var rig = new PopupRig(withBoard: true, gameoverCount: 1);
+        var rig = new PopupRig(withBoard: true, gameoverCount: 1, host: host);
         rig.LoseGame();
         rig.Run(1.05f);
         var revive = rig.Listed<ReviveController>()!;
         rig.Run(0.4f);   // past the entrance pop
+        if (!host) return (rig, revive);
         rig.Host.rewardedLoaded = video;
         rig.Host.Calls.Clear();
         return (rig, revive);
@@ -96,6 +97,7 @@ public class ReviveTests : IDisposable
         rig.Click(RevivePopupBuilder.ReviveButtonAt);
         rig.Run(ReviveController.REWARD_WAIT - 0.5f);
         Assert.False(revive.GameObject.Destroyed);
+        rig.Click(RevivePopupBuilder.ReviveButtonAt);   // pressed again while held: the hold is not drawn out
         rig.Run(0.5f + Revival.Length);
         Assert.True(revive.GameObject.Destroyed);
         Assert.NotNull(rig.Listed<GameoverController>());
@@ -124,6 +126,57 @@ public class ReviveTests : IDisposable
         Assert.NotNull(rig.Listed<GameoverController>());
         Assert.Equal(step, rig.board.step);
         Assert.True(rig.board.isLocking);
+    }
+
+    [Fact]
+    public void Without_a_host_the_revive_is_offered_but_pressing_it_never_holds_the_countdown()
+    {
+        var (rig, revive) = Offered(host: false);
+        var view = revive.Transform.FindDeep(ReviveController.MAIN_VIEW)!.GameObject.GetComponent<Engine.Animation.SkeletonGraphic>()!;
+        float before = view.AnimationState.GetCurrent(0)!.TrackTime;
+
+        // Pressed again and again: each press counts a request, none plays, and the watch runs on.
+        for (int i = 0; i < 3; i++)
+        {
+            rig.Click(RevivePopupBuilder.ReviveButtonAt);
+            rig.Run(0.5f);
+        }
+        Assert.Equal(3, Prefs.GetInt(AdsManager.KEY_REWARD_SHOWED));
+        Assert.Equal(1f, view.TimeScale);
+        Assert.InRange(view.AnimationState.GetCurrent(0)!.TrackTime - before, 1.4f, 1.6f);
+
+        rig.Run(Revival.Length);
+        Assert.True(revive.GameObject.Destroyed);
+        Assert.NotNull(rig.Listed<GameoverController>());
+    }
+
+    [Fact]
+    public void The_badge_counts_down_the_seconds_the_watch_has_left_and_holds_while_a_video_plays()
+    {
+        var (rig, revive) = Offered();
+        var entry = revive.Transform.FindDeep(ReviveController.MAIN_VIEW)!.GameObject.GetComponent<Engine.Animation.SkeletonGraphic>()!.AnimationState.GetCurrent(0)!;
+        var time = revive.Transform.FindDeep(ReviveController.NAME_TIME)!.GameObject.GetComponent<Engine.UI.Text>()!;
+        var shown = new List<string>();
+        void RunTo(float t)
+        {
+            while (entry.TrackTime < t) rig.flow.scene.Tick(1f / 60);
+            shown.Add(time.Value);
+        }
+
+        // Just inside each second and just before its end: the number falls as each second begins.
+        foreach (float t in new[] { 0.5f, 0.98f, 1.02f, 1.98f, 2.02f, 2.98f, 3.02f, 3.98f, 4.02f, 4.9f }) RunTo(t);
+        Assert.Equal(["5", "5", "4", "4", "3", "3", "2", "2", "1", "1"], shown);
+        Assert.Equal(1, revive.currentSecond);
+        Assert.False(revive.GameObject.Destroyed);
+
+        // A started video holds the watch and the number with it.
+        var (held, heldRevive) = Offered();
+        var heldTime = heldRevive.Transform.FindDeep(ReviveController.NAME_TIME)!.GameObject.GetComponent<Engine.UI.Text>()!;
+        held.Run(1.2f);
+        Assert.Equal("4", heldTime.Value);
+        held.Click(RevivePopupBuilder.ReviveButtonAt);
+        held.Run(Revival.Length);
+        Assert.Equal("4", heldTime.Value);
     }
 
     [Theory]

@@ -88,25 +88,64 @@ public class RewardChooseTests
         Assert.Empty(game.ui.listPopup);
     }
 
+    /// <summary>
+    /// With an adventure to play the button leads home; otherwise it says why for a while in the hint's place:
+    /// adventures closed, the next one's opening after the one on offer was finished (its seven days started
+    /// a day and a half ago), or every adventure finished.
+    /// </summary>
     [Theory]
-    [InlineData(999, true)]
-    [InlineData(1000, false)]
-    public void AdventureButtonExplainsOrGoesHome(int best, bool notice)
+    [InlineData(999, "", null, "Adventures open at\na best score of 1000")]
+    [InlineData(1000, "", null, null)]
+    [InlineData(1000, "map1", "map1", "Next adventure in 5d 12h")]
+    [InlineData(1000, "map1,map2,map3,map4", "map4", "Every adventure finished!")]
+    [InlineData(1000, "map1,map2,map3,map4", null, "Every adventure finished!")]
+    public void AdventureButtonGoesHomeOrSaysWhyNot(int best, string finished, string? last, string? notice)
     {
         var (game, popup) = Open();
         Prefs.SetInt("highscore", best);
+        foreach (var id in finished.Split(',', StringSplitOptions.RemoveEmptyEntries)) Prefs.SetInt("ad_finish_" + id, 1);
+        if (last != null)
+        {
+            Prefs.SetString("ad_started", last + "|");
+            Prefs.SetString("ad_last", last);
+            Prefs.SetInt("ad_last_starttime", game.ui.getTimeTick() - 86400 - 43200);
+        }
         popup.toAdventure();
         game.Frames(2);
-        Assert.Equal(!notice, popup.GameObject.Destroyed);
-        if (!notice)
+        Assert.Equal(notice == null, popup.GameObject.Destroyed);
+        if (notice == null)
         {
             Assert.True(game.ui.homeUI!.ActiveSelf);
             return;
         }
-        Assert.True(popup.unlockText!.GameObject.ActiveSelf);
+        Assert.Equal(notice, popup.unlockText!.Value);
+        Assert.True(popup.unlockText.GameObject.ActiveSelf);
         Assert.False(popup.content!.GameObject.ActiveSelf);
         game.Frames(60 * 4);
         Assert.False(popup.unlockText.GameObject.ActiveSelf);
         Assert.True(popup.content.GameObject.ActiveSelf);
+    }
+
+    /// <summary>The hint and the notice, at the top of their pulse, stay inside the panel's frame.</summary>
+    [Fact]
+    public void ThePulsedHintStaysInsideThePanel()
+    {
+        var (game, popup) = Open();
+        var panel = ScreenRects.Of(popup.Transform.Find("Panel")!.GameObject);
+        popup.choose(2);
+        game.Frames(9);
+        Assert.True(popup.content!.Transform.LocalScale.X > 1.25f);
+        Inside(ScreenRects.Of(popup.content.GameObject), panel);
+        popup.toAdventure(); // adventures closed here: the notice pulses in its place
+        game.Frames(9);
+        Assert.True(popup.unlockText!.Transform.LocalScale.X > 1.25f);
+        Inside(ScreenRects.Of(popup.unlockText.GameObject), panel);
+
+        // The frame drawn round the panel is about 5 % of its width on each side.
+        static void Inside(PixelRect r, PixelRect panel)
+        {
+            float frame = panel.Width * 0.05f;
+            Assert.True(r.X0 >= panel.X0 + frame && r.X1 <= panel.X1 - frame, $"{r} in {panel}");
+        }
     }
 }

@@ -36,7 +36,7 @@ public class PopupTests : IDisposable
     }
 
     [Fact]
-    public void RestartStartsANewClassicGameAndAsksForAnInterstitial()
+    public void RestartAsksBeforeItThrowsAGameAwayThenStartsANewClassicGameAndAsksForAnInterstitial()
     {
         var rig = new SettingsRig();
         // Past the interstitial's opening cap.
@@ -46,7 +46,21 @@ public class PopupTests : IDisposable
         rig.Open();
         rig.host.Calls.Clear();
 
+        // A game with points: Restart asks first, and keeping the game changes nothing.
+        var list = rig.Control(SettingController.NAME_LIST);
+        var question = rig.Control(SettingController.NAME_CONFIRM);
         rig.Click(rig.Control("Reset"));
+        Assert.True(question.ActiveInHierarchy);
+        Assert.False(list.ActiveInHierarchy);
+        rig.Click(rig.Control("ResetCancel"));
+        Assert.True(list.ActiveInHierarchy);
+        Assert.False(question.ActiveInHierarchy);
+        Assert.Equal(250, rig.board.score);
+        Assert.Equal(0, rig.host.Count("showInter"));
+        Assert.NotNull(rig.settings);
+
+        rig.Click(rig.Control("Reset"));
+        rig.Click(rig.Control("ResetConfirm"));
         Assert.Empty(rig.ui.listPopup);
         Assert.Equal(0, rig.board.score);
         Assert.Equal(1, rig.host.Count("showInter"));
@@ -56,6 +70,12 @@ public class PopupTests : IDisposable
         Assert.Equal(3, rig.board.listPreBlock.Count);
         Assert.Contains("\"score\":0", Prefs.GetString("classic_data"));
         Assert.False(rig.board.isLocking);
+
+        // The new game, not yet played, starts again without a question.
+        rig.Open();
+        Assert.False(rig.board.gameInProgress);
+        rig.Click(rig.Control("Reset"));
+        Assert.Empty(rig.ui.listPopup);
     }
 
     [Fact]
@@ -78,6 +98,8 @@ public class PopupTests : IDisposable
     {
         // Not the first launch: that one opens the adventure map by itself, and an opened map puts the dot out.
         var rig = new SettingsRig(() => { Prefs.SetInt("highscore", best); Prefs.SetInt("gameover_count", gameovers); Prefs.SetInt("first_playgame", 0); });
+        rig.ui.showGame(true); // on the home screen the whole row stays hidden
+        rig.Run(0.5f);
         var c = rig.Open();
         Assert.Equal(home, c.Transform.FindDeep("List")!.Find("Home")!.GameObject.ActiveSelf);
         Assert.Equal(dot, c.notiDot!.ActiveSelf);
@@ -87,6 +109,8 @@ public class PopupTests : IDisposable
     public void HomeClosesThePopup()
     {
         var rig = new SettingsRig(() => Prefs.SetInt("highscore", 1200));
+        rig.ui.showGame(true);
+        rig.Run(0.5f);
         rig.Open();
         rig.Click(rig.Control("Home"));
         Assert.Empty(rig.ui.listPopup);

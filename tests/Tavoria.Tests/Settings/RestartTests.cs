@@ -19,17 +19,24 @@ public class RestartTests : IDisposable
     }
 
     /// <summary>
-    /// A launch that opens on the home screen, Settings and Restart before the board was ever shown: the new
-    /// game has three pieces, saved, hidden while the home screen shows; Play shows them; and a relaunch
-    /// restores them.
+    /// A launch that opens on the home screen: its settings offer neither Restart nor Home, and the saved game
+    /// stays. A restart before the board was ever shown (as a load without a saved game makes): the new game
+    /// has three pieces, saved, hidden while the home screen shows; Play shows them; and a relaunch restores them.
     /// </summary>
     [Fact]
-    public void Restart_from_the_home_screen_deals_a_set_that_play_and_a_relaunch_find()
+    public void Restart_while_the_home_screen_shows_deals_a_set_that_play_and_a_relaunch_find()
     {
         var rig = new SettingsRig(beforeBuild: () => Prefs.SetInt("highscore", 1500));
         Assert.True(rig.ui.homeUI!.ActiveInHierarchy);
         Assert.False(rig.board.GameObject.ActiveInHierarchy);
-        rig.Click(rig.Open().Transform.FindDeep("Reset")!.GameObject);
+        var kept = Prefs.GetString(Board.CLASSIC_DATA, "");
+        var settings = rig.Open();
+        Assert.False(settings.Transform.FindDeep(SettingController.NAME_LIST)!.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(KeyboardControl.reachableControls(), c => c.Name is "Reset" or "Home");
+        rig.Click(rig.Control("Close"));
+        Assert.Equal(kept, Prefs.GetString(Board.CLASSIC_DATA, ""));
+
+        rig.board.resetGame();
         rig.Run(1f);
 
         var (live, saved) = Offer(rig);
@@ -109,5 +116,31 @@ public class RestartTests : IDisposable
         rig.Run(0.2f);
         Assert.True(rig.board.isLocking);
         Assert.NotNull(rig.Open());
+    }
+
+    /// <summary>A level just loaded restarts without a question; once a piece is placed on it, Restart asks first.</summary>
+    [Fact]
+    public void A_level_asks_before_a_restart_only_once_played()
+    {
+        using var rig = new Journey.JourneyRig();
+        rig.WriteLevel(1, gem: false);
+        rig.Launch(Journey.JourneyRig.Progress(0, 0));
+        rig.ui.showGame(false);
+        rig.board.loadAdventure("map1", 1, Journey.JourneyRig.MaxLevel);
+        rig.Run(UIController.TARGET_POPUP_TIME + 0.1f);
+        Assert.False(rig.board.gameInProgress);
+        rig.Drag(0, 0, 0);
+        rig.Run(0.5f);
+        Assert.True(rig.board.gameInProgress);
+
+        rig.ui.showSetting();
+        rig.Run(0.5f);
+        var settings = rig.Listed<SettingController>()!;
+        settings.clickReset();
+        Assert.True(settings.confirmRow!.ActiveInHierarchy);
+        settings.clickResetConfirm();
+        rig.Run(0.5f);
+        Assert.False(rig.board.gameInProgress);
+        Assert.Equal(1, rig.board.adventureLevelIndex);
     }
 }

@@ -3,6 +3,7 @@ using Tavoria.Engine;
 using Tavoria.Engine.UI;
 using Tavoria.Scenes;
 using Tavoria.Engine.Services;
+using Tavoria.Scripts.Base;
 using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
 
@@ -75,6 +76,32 @@ public class LayoutTests : IDisposable
         // The HUD is drawn where the layout put it, frame after frame.
         rig.Frames(2);
         Assert.Equal(new Vector3(0, 35, 0), rig.ui.gameUI!.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(2100, 900)]  // 21:9: the wide layout, popups drawn at 0.9
+    [InlineData(1920, 1080)] // 16:9 landscape
+    [InlineData(1080, 1800)] // a short phone: popups drawn at 0.85
+    [InlineData(1080, 2340)] // a tall portrait phone: popups at full size
+    public void EveryPopupsBackdropCoversTheWholeWindow(int width, int height)
+    {
+        var rig = new StartupRig(width, height);
+        rig.Frames(1);
+        var ui = rig.ui;
+        var popups = new[]
+        {
+            ui.reviveTemplate, ui.overTemplate, ui.overBestScoreTemplate, ui.noSpaceTemplate, ui.settingTemplate,
+            ui.adventureCompleteTemplate, ui.adventureTargetPopup, ui.achievementChoosePopup, ui.adventureRewardPopup,
+            ui.prepareIdlingAds,
+        }.Select(t => t!.Build(ui.popupLayer)).ToList();
+        popups.Add(GameObject.Find("NetworkChecker")!.GetComponent<NetworkChecker>()!.blackCover!);
+
+        foreach (var pop in popups)
+        {
+            var (x0, y0, x1, y1) = ScreenFit.Rect(pop.Transform.Find("Dim")!.GameObject);
+            Assert.True(x0 <= 0 && y0 <= 0 && x1 >= width && y1 >= height,
+                $"{pop.Name} at {width}x{height}: its backdrop spans ({x0:F0}, {y0:F0})-({x1:F0}, {y1:F0})");
+        }
     }
 
     [Fact]

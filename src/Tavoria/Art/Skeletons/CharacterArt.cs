@@ -3,7 +3,8 @@ using Tavoria.Engine.Animation;
 namespace Tavoria.Art.Skeletons;
 
 /// <summary>
-/// The collectible characters' skeletons, in the order of the achievement ids. Each has a small one
+/// The collectible characters' skeletons (which character has which is the character templates' table).
+/// Each has a small one
 /// (map runner, reward on the map, HUD icon, idle prompt, choice popup: "appear", "idle", "rotate", "run"
 /// with "step_sound_fx" on each footfall, "run_idle") and a large one (home stage, reward popup: "intro",
 /// "idle01", "idle02", and "idle" the same as "idle01"). Both are drawn from the same parts.
@@ -21,9 +22,6 @@ public sealed class CharacterArt
     public static readonly CharacterArt Blusea = new(new Blusea());
     public static readonly CharacterArt Piding = new(new Piding());
     public static readonly CharacterArt WGhoti = new(new WGhoti());
-
-    /// <summary>The five, in the order of the achievement ids.</summary>
-    public static readonly IReadOnlyList<CharacterArt> All = new[] { TRed, Cirra, Blusea, Piding, WGhoti };
 
     private readonly CharacterMotion motion;
     private SkeletonData? small, large;

@@ -9,7 +9,7 @@ namespace Tavoria.Art.Skeletons;
 /// The headline of the level result popup. "finish_texts" and "finish_texts_close" (2.2 s) pop the
 /// wordmark of the skin ("Well_done": "Well done!" on gold rays with twinkles and confetti; "So_Close":
 /// "So close!" that sags and sways); "finish_1gems" … "finish_5gems" (3 s) first pop the level's gems
-/// one by one (each with a tick under "Well_done"), then the wordmark. Events: "Well done" or "So Close"
+/// one by one in a row under the wordmark (each with a tick under "Well_done"), then the wordmark. Events: "Well done" or "So Close"
 /// as the word lands, "sparks" just after it, and "gem blast" and "gem tick" per gem. Centred on the
 /// origin, about 760 by 380 units; the wordmark holds once it has landed.
 /// </summary>
@@ -26,6 +26,12 @@ public static class LevelHeadline
 
     /// <summary>When the first gem pops, and the gap to the next.</summary>
     public const float GemStart = 0.15f, GemGap = 0.28f;
+
+    /// <summary>
+    /// Height of the gems' row, under the word: inside the result popup's panel, so the gems never stand
+    /// over the HUD's gem counters above it.
+    /// </summary>
+    public const float GemRowY = -160;
 
     private static SkeletonData? data;
 
@@ -70,12 +76,11 @@ public static class LevelHeadline
         if (name.StartsWith("finish_", StringComparison.Ordinal) && name.EndsWith("gems", StringComparison.Ordinal))
             int.TryParse(name.AsSpan(7, name.Length - 11), out gems);
         float land = gems > 0 ? GemWordLand(gems) : TextLand;
-        float wordY = gems > 0 ? -70 : 0;
 
         if (!close)
         {
             float glow = Paint.OutCubic(Paint.Span(t, land - 0.25f, land + 0.2f));
-            Celebration.Rays(ctx, t, 700 * glow, Palette.Lighter(Palette.Gold, 0.35f) * tint, wordY + 10);
+            Celebration.Rays(ctx, t, 700 * glow, Palette.Lighter(Palette.Gold, 0.35f) * tint, 10);
         }
 
         if (gems > 0) DrawGems(ctx, t, gems, close, tint);
@@ -89,12 +94,12 @@ public static class LevelHeadline
         float sag = close ? -12 * Paint.OutCubic(settle) : 0;
         float beat = close ? 1 : 1 + 0.025f * MathF.Sin(t * 6) * settle;
         string word = close ? "word_so_close" : "word_well_done";
-        Paint.Sprite(ctx, word, 0, wordY + sag, 620 * pop * beat, tilt, tint.Fade(Paint.Span(t, land - 0.3f, land - 0.2f)), 0, 640);
+        Paint.Sprite(ctx, word, 0, sag, 620 * pop * beat, tilt, tint.Fade(Paint.Span(t, land - 0.3f, land - 0.2f)), 0, 640);
 
         if (!close)
         {
             var after = Math.Max(0, t - land);
-            Celebration.Twinkles(ctx, after + 0.3f, 8, 330, 120, tint, wordY);
+            Celebration.Twinkles(ctx, after + 0.3f, 8, 330, 120, tint, 0);
             float end = track.Value.Duration;
             if (after > 0) Celebration.Confetti(ctx, after, 36, 360, tint.Fade(1 - Paint.Span(t, end - 0.5f, end - 0.05f)));
         }
@@ -103,7 +108,7 @@ public static class LevelHeadline
     private static void DrawGems(DrawContext ctx, float t, int gems, bool close, Color tint)
     {
         var colors = AdventureLevel.getColors(gems);
-        const float gap = 120, y = 95;
+        const float gap = 120, y = GemRowY;
         float x0 = -(gems - 1) * gap / 2;
         for (int i = 0; i < colors.Count; i++)
         {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tavoria.Art.Skeletons;
 using Tavoria.Engine;
 using Tavoria.Engine.Animation;
+using Tavoria.Scenes.Templates;
+using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes.Galleries;
 
@@ -26,9 +28,9 @@ public static class FriendPosesGallery
         var ui = SceneKit.Canvas("Canvas", 0).Transform;
         const int perRow = 8;
         const float cell = 132, band = 372;
-        for (int i = 0; i < CharacterArt.All.Count; i++)
+        for (int i = 0; i < UIController.listCharacter.Length; i++)
         {
-            var art = CharacterArt.All[i];
+            var art = CharacterTemplates.ArtOf(UIController.listCharacter[i].achievementId);
             float top = 900 - i * band;
             for (int k = 0; k < Poses.Length; k++)
             {

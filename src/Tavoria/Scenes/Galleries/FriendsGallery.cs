@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavoria.Art.Skeletons;
 using Tavoria.Engine;
 using Tavoria.Engine.Animation;
+using Tavoria.Scenes.Templates;
 using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes.Galleries;
@@ -21,16 +22,16 @@ public static class FriendsGallery
         var ui = SceneKit.Canvas("Canvas", 0).Transform;
         SceneKit.Label("Title", ui, "Friends", new Vector2(0, 860), 76);
 
-        for (int i = 0; i < CharacterArt.All.Count; i++)
+        for (int i = 0; i < UIController.listCharacter.Length; i++)
         {
-            var art = CharacterArt.All[i];
+            var art = CharacterTemplates.ArtOf(UIController.listCharacter[i].achievementId);
             float x = (i - 2) * 212;
             var column = SceneKit.Ui("Friend" + i, ui, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(212, 1920)).Transform;
 
             SceneKit.Image("Stage", column, "stage", new Vector2(0, 470), new Vector2(230, 98)).RaycastTarget = false;
             var large = Skeleton("Large", column, art.Large, new Vector2(0, 590), 0.5f);
             Replay(large, 7f, 0.2f * i, "intro", "idle01", "idle02", "idle01");
-            SceneKit.Label("Name", column, UIController.achievementNames[i], new Vector2(0, 380), 40, new Vector2(212, 60));
+            SceneKit.Label("Name", column, UIController.listCharacter[i].name, new Vector2(0, 380), 40, new Vector2(212, 60));
 
             SceneKit.Image("Frame", column, "icon_frame", new Vector2(0, 215), new Vector2(170, 170));
             var icon = Skeleton("Icon", column, art.Small, new Vector2(0, 222), 0.75f);

@@ -33,6 +33,9 @@ public static class MapBuilder
     /// <summary>Height of the reward's stage above the path's end, where the finish run stops.</summary>
     public const float RewardRise = 260;
 
+    /// <summary>Height of the runner's level badge's centre above the centre of the runner's holder.</summary>
+    public const float BadgeLift = 135;
+
     /// <summary>Height of one background tile.</summary>
     public const float TileHeight = 1920;
 
@@ -84,6 +87,9 @@ public static class MapBuilder
 
     private static readonly AdventureMap?[] data = new AdventureMap?[4];
 
+    /// <summary>Drops the maps' data made so far (their pictures are drawn again at the art library's next use).</summary>
+    internal static void ForgetData() => Array.Clear(data);
+
     private static AdventureMap MakeData(MapDescription d)
     {
         var data = new AdventureMap
@@ -110,12 +116,60 @@ public static class MapBuilder
         return k == d.anchorLevels.Length - 1 ? ArtLibrary.Get(GoalPicture, ServedArt.MilestoneWidth) : null;
     }
 
-    /// <summary>Where anchor <paramref name="k"/>'s picture stands in the content: beside the path, on the side it swings away from, a little below its level.</summary>
+    /// <summary>Side of a milestone picture's frame, reference units.</summary>
+    public const float PictureFrame = 340;
+
+    /// <summary>Side of an ordinary level's marker and of a milestone level's.</summary>
+    public const float MarkerSize = 112, MilestoneMarkerSize = 150;
+
+    /// <summary>How far a picture's centre stands from the content's middle, to the left or the right.</summary>
+    public const float PictureSide = 360;
+
+    /// <summary>How far a picture's centre stands below its level's marker.</summary>
+    public const float PictureDrop = 330;
+
+    /// <summary>
+    /// Where anchor <paramref name="k"/>'s picture stands in the content: a little below its level, at the
+    /// left or the right edge, on the side where the path (its markers and dots) keeps farther from the frame
+    /// over the frame's whole height. The path swings, so the side it leans to at the level itself can be
+    /// the side it crosses to lower down.
+    /// </summary>
     public static Vector2 PictureAt(MapDescription d, int k)
     {
-        float y = LevelY(d.anchorLevels[k]);
-        float px = PathX(d, y);
-        return new Vector2(Math.Clamp(px + (px > 0 ? -400 : 400), -360, 360), y - 330);
+        float y = LevelY(d.anchorLevels[k]) - PictureDrop;
+        var left = new Vector2(-PictureSide, y);
+        var right = new Vector2(PictureSide, y);
+        float toLeft = PathClearance(d, left), toRight = PathClearance(d, right);
+        if (toLeft == toRight) return PathX(d, y) > 0 ? left : right;
+        return toLeft > toRight ? left : right;
+    }
+
+    /// <summary>
+    /// The least gap between a picture's frame centred at <paramref name="at"/> and the path: every level's
+    /// marker and the path's dots between them (negative where they overlap).
+    /// </summary>
+    private static float PathClearance(MapDescription d, Vector2 at)
+    {
+        float least = float.MaxValue;
+        for (int level = 1; level <= d.maxLevel; level++)
+        {
+            float y = LevelY(level);
+            least = MathF.Min(least, Gap(at, PictureFrame, new Vector2(PathX(d, y), y), MarkerSizeOf(d, level)));
+        }
+        for (float y = BaseY - 120; y <= LevelY(d.anchorLevels[^1]); y += 44)
+            least = MathF.Min(least, Gap(at, PictureFrame, new Vector2(PathX(d, y), y), 30));
+        return least;
+    }
+
+    /// <summary>The side of level <paramref name="level"/>'s marker: larger at a milestone.</summary>
+    public static float MarkerSizeOf(MapDescription d, int level) =>
+        d.pictureAnchors.Any(k => d.anchorLevels[k] == level) ? MilestoneMarkerSize : MarkerSize;
+
+    // The gap between two squares, the larger of the horizontal and vertical ones (negative when they overlap).
+    private static float Gap(Vector2 a, float sizeA, Vector2 b, float sizeB)
+    {
+        float half = (sizeA + sizeB) / 2;
+        return MathF.Max(MathF.Abs(a.X - b.X) - half, MathF.Abs(a.Y - b.Y) - half);
     }
 
     /// <summary>The anchored height of a level's marker.</summary>
@@ -172,7 +226,13 @@ public static class MapBuilder
         Runner(d, map, content.Transform);
 
         TopBar(d, map, root.Transform);
-        BottomBar(map, root.Transform);
+        BottomBar(d, map, root.Transform);
+
+        // Over everything while the first-time sequence plays: a press anywhere skips it.
+        var skip = Stretched(Map.NAME_INTRO_SKIP, root.Transform);
+        skip.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        skip.AddComponent<MapIntroSkip>().map = map;
+        skip.SetActive(false);
 
         var finish = new GameObject(Map.NAME_FINISH_AUDIO, root.Transform);
         var fin = finish.AddComponent<AudioSource>();
@@ -205,7 +265,7 @@ public static class MapBuilder
                 new Vector2(1080, TileHeight + 2), new Vector2(0.5f, 0));
             img.RaycastTarget = false;
         }
-        uint seed = (uint)d.art.GetHashCode(StringComparison.Ordinal) | 1u;
+        uint seed = DecorationSeed(d.art);
         for (float y = 260; y < hc - 200; y += 340)
         {
             seed = seed * 1664525u + 1013904223u;
@@ -215,10 +275,25 @@ public static class MapBuilder
             if (MathF.Abs(x - px) < 200) x = px - side * 260;
             float size = 150 + (seed >> 4) % 90;
             // No decoration behind a milestone picture.
-            if (d.pictureAnchors.Any(k => Overlaps(PictureAt(d, k), 340, new Vector2(x, y), size))) continue;
+            if (d.pictureAnchors.Any(k => Overlaps(PictureAt(d, k), PictureFrame, new Vector2(x, y), size))) continue;
             var img = SceneKit.Image("Deco", back.Transform, d.art + "_deco", new Vector2(x, y), new Vector2(size, size), new Vector2(0.5f, 0));
             img.RaycastTarget = false;
         }
+    }
+
+    /// <summary>
+    /// The seed of a map's scattered decorations: an FNV-1a hash of its art name, the same in every run
+    /// (a string's own hash code changes from one launch to the next), never 0.
+    /// </summary>
+    public static uint DecorationSeed(string art)
+    {
+        uint h = 2166136261u;
+        foreach (char ch in art)
+        {
+            h = (h ^ (ch & 0xFFu)) * 16777619u;
+            h = (h ^ (uint)(ch >> 8)) * 16777619u;
+        }
+        return h | 1u;
     }
 
     private static bool Overlaps(Vector2 a, float sizeA, Vector2 b, float sizeB) =>
@@ -242,9 +317,10 @@ public static class MapBuilder
         for (int level = 1; level <= d.maxLevel; level++)
         {
             float y = LevelY(level);
-            bool milestone = d.pictureAnchors.Any(k => d.anchorLevels[k] == level);
+            float size = MarkerSizeOf(d, level);
+            bool milestone = size == MilestoneMarkerSize;
             var node = SceneKit.Image("Level" + level, markers.Transform, milestone ? "map_node_big" : "map_node",
-                new Vector2(PathX(d, y), y), milestone ? new Vector2(150, 150) : new Vector2(112, 112), new Vector2(0.5f, 0));
+                new Vector2(PathX(d, y), y), new Vector2(size, size), new Vector2(0.5f, 0));
             node.RaycastTarget = false;
             var t = SceneKit.Label("Number", node.Transform, level.ToString(CultureInfo.InvariantCulture), new Vector2(0, 4),
                 milestone ? 62 : 50, new Vector2(110, 80));
@@ -274,7 +350,7 @@ public static class MapBuilder
             var at = PictureAt(d, k);
             var holder = SceneKit.Ui(Map.NAME_IMAGE_OBJECT, anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(at.X - px, at.Y - y), new Vector2(300, 300));
             holder.AddComponent<ProgressAdventureImage>();
-            var frame = SceneKit.Image("Frame", holder.Transform, "map_frame", Vector2.Zero, new Vector2(340, 340));
+            var frame = SceneKit.Image("Frame", holder.Transform, "map_frame", Vector2.Zero, new Vector2(PictureFrame, PictureFrame));
             frame.RaycastTarget = false;
             var pic = SceneKit.Image(ProgressAdventureImage.NAME_IMAGE, holder.Transform, d.art + "_pic_" + (picture + 1), Vector2.Zero, new Vector2(300, 300));
             pic.RaycastTarget = false;
@@ -316,7 +392,9 @@ public static class MapBuilder
         run.RectTransform!.Pivot = new Vector2(0.5f, 0.2f);
         run.AddComponent<MapPathFollower>().pathX = y => PathX(d, y);
         map.runningObject = run;
-        var cover = SceneKit.Image(Map.NAME_LEVEL_COVER, run.Transform, "map_badge", new Vector2(0, 215), new Vector2(130, 110));
+        // The badge's pointer rests on the top of the character's square (the small character stands centred
+        // in the holder), so the number reads as the runner's and not as the next marker's.
+        var cover = SceneKit.Image(Map.NAME_LEVEL_COVER, run.Transform, "map_badge", new Vector2(0, BadgeLift), new Vector2(130, 110));
         cover.RaycastTarget = false;
         var t = SceneKit.Label("Level", cover.Transform, "1", new Vector2(0, 10), 56, new Vector2(110, 70));
         t.OutlineColor = new Color(0.5f, 0.2f, 0.05f);
@@ -351,9 +429,10 @@ public static class MapBuilder
         map.buttonMusic = music.GameObject;
     }
 
-    private static void BottomBar(AdventureMap map, Transform root)
+    private static void BottomBar(MapDescription d, AdventureMap map, Transform root)
     {
-        // The bar reaches down under the advert banner's strip; its controls stay above it.
+        // A solid bar in the map's colour, as the top one, so the path never shows under the play button. It
+        // reaches down under the advert banner's strip; its controls stay above it.
         var bottom = SceneKit.Ui(Map.NAME_BOTTOM, root, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 250 + SceneKit.BannerRoom));
         var rt = bottom.RectTransform!;
         rt.Pivot = new Vector2(0.5f, 0);
@@ -361,8 +440,9 @@ public static class MapBuilder
         rt.AnchorMax = new Vector2(1, 0);
         var bar = Stretched("Bar", bottom.Transform);
         var img = bar.AddComponent<Image>();
-        img.Sprite = ArtLibrary.Get("map_bar_bottom", 540, new Vector4(60, 60, 60, 60));
+        img.Sprite = ArtLibrary.Get("map_bar_bottom", 540, new Vector4(60, 60, 60, 90));
         img.Type = ImageType.Sliced;
+        img.Color = d.barColor;
 
         var play = SceneKit.Ui("Play", bottom.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10 + SceneKit.BannerRoom / 2), map.playButtonNormal!.Size);
         var playImg = play.AddComponent<Image>();

@@ -21,6 +21,9 @@ public static class AchievementChoosePopupBuilder
 
     private static readonly Vector2 centre = new(0.5f, 0.5f);
 
+    /// <summary>The box of the hint under the friends and of the notice in its place.</summary>
+    public static readonly Vector2 HintBox = new(620, 120);
+
     private static GameObject Build(Transform? parent)
     {
         var root = PopupKit.Root("AchievementChoosePopup", parent);
@@ -43,9 +46,10 @@ public static class AchievementChoosePopupBuilder
             popup.listItem.Add(item);
         }
 
-        var content = PopupKit.Body("Content", panel, "Finish an adventure to win a new friend!", new Vector2(0, -260), 44, new Vector2(780, 70));
+        // Two short lines in a box narrow enough that the pulse (1.3 times) stays inside the panel's frame.
+        var content = PopupKit.Body("Content", panel, "Finish an adventure\nto win a new friend!", new Vector2(0, -260), 44, HintBox);
         popup.content = content;
-        var notice = PopupKit.Body("UnlockText", panel, "Adventures open at a best score of 1000", new Vector2(0, -260), 44, new Vector2(780, 70));
+        var notice = PopupKit.Body("UnlockText", panel, AchievementChoose.NOTICE_CLOSED, new Vector2(0, -260), 44, HintBox);
         notice.Color = new Color(0.85f, 0.25f, 0.3f);
         notice.GameObject.SetActive(false);
         popup.unlockText = notice;

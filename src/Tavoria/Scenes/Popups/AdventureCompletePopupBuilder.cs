@@ -18,7 +18,7 @@ namespace Tavoria.Scenes.Popups;
 /// Builds the level result popup, one template for a met and a failed level: the headline over the panel's
 /// top ("Welldone", a layout each for score and gem levels), the score with its bar and target or the
 /// missing gems ("FullContent"), the milestone row (map icon, the segment's picture under a cover that
-/// draws back, the percentage), the buttons (map, and continue or retry), the popup's sounds ("Audio") and
+/// draws back, the percentage), the buttons (map, and continue or retry; after the adventure's last level only the one to the reward), the popup's sounds ("Audio") and
 /// two entrance clips whose events drive the sounds and the milestone display.
 /// </summary>
 public static class AdventureCompletePopupBuilder
@@ -50,7 +50,7 @@ public static class AdventureCompletePopupBuilder
         foreach (var layout in new[] { AdventureComplete.NAME_SCORE_LAYOUT, AdventureComplete.NAME_GEMS_LAYOUT })
         {
             var holder = SceneKit.Ui(layout, welldone, centre, Vector2.Zero, new Vector2(760, 380));
-            var head = SceneKit.Ui("Headline", holder.Transform, centre, layout == AdventureComplete.NAME_GEMS_LAYOUT ? new Vector2(0, 40) : Vector2.Zero, new Vector2(760, 380));
+            var head = SceneKit.Ui("Headline", holder.Transform, centre, Vector2.Zero, new Vector2(760, 380));
             head.AddComponent<SkeletonGraphic>().Skeleton = LevelHeadline.Data;
         }
 
@@ -147,7 +147,7 @@ public static class AdventureCompletePopupBuilder
         well.Type = ImageType.Sliced;
         well.RaycastTarget = false;
         var r = row.Transform;
-        PopupKit.Body("MilestoneLabel", r, "NEXT MILESTONE", new Vector2(40, 104), 36, new Vector2(420, 50));
+        PopupKit.Body(AdventureComplete.NAME_MILESTONE_LABEL, r, AdventureComplete.NEXT_MILESTONE, new Vector2(10, 104), 36, new Vector2(600, 50));
 
         var icon = SceneKit.Ui("MapIcon", r, centre, new Vector2(-280, -10), new Vector2(150, 150));
         var view = icon.AddComponent<SkeletonGraphic>();
@@ -184,9 +184,11 @@ public static class AdventureCompletePopupBuilder
     private static void BuildButtons(Transform full, AdventureComplete popup)
     {
         var buttons = SceneKit.Ui(AdventureComplete.NAME_BUTTONS, full, centre, new Vector2(0, -470), new Vector2(800, 140)).Transform;
-        PopupKit.Button("Map", buttons, "button_blue", "Map", new Vector2(-190, 0), 340, popup.gotoMap);
+        PopupKit.Button(AdventureComplete.NAME_MAP, buttons, "button_blue", "Map", new Vector2(-190, 0), 340, popup.gotoMap);
         PopupKit.Button(AdventureComplete.NAME_CONTINUE, buttons, "button_green", "Next", new Vector2(190, 0), 340, popup.doContinue);
         PopupKit.Button(AdventureComplete.NAME_RETRY, buttons, "button_orange", "Retry", new Vector2(190, 0), 340, popup.doReset);
+        // After the adventure's last level: the one way on, to the reward at the end of the path.
+        PopupKit.Button(AdventureComplete.NAME_FINISH, buttons, "button_orange", "Claim Reward", Vector2.Zero, 540, popup.doContinue).SetActive(false);
     }
 
     private static void BuildAudio(Transform root)

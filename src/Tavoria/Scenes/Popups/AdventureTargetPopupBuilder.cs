@@ -11,7 +11,7 @@ namespace Tavoria.Scenes.Popups;
 /// <summary>
 /// Builds the level-target popup: a ribbon with the level's number, the score to reach in large text
 /// ("ScoreLayout") or a row of the level's gems with their counts ("GemsLayout", one entry per colour),
-/// and play. The ribbon, the target and the button pop in after the panel.
+/// and play. The ribbon, the target and the button pop in with the panel, each a beat behind.
 /// </summary>
 public static class AdventureTargetPopupBuilder
 {
@@ -61,11 +61,13 @@ public static class AdventureTargetPopupBuilder
 
         PopupKit.Button("Play", panel, "button_green", "Play", new Vector2(0, -235), 440, popup.play);
 
-        var clip = PopupKit.EntranceClip(0.75f)
-            .On("Panel/Ribbon").Scale(0f, 0.3f).Scale(0.2f, 0.3f).Scale(0.38f, 1.08f, KeyInterpolation.Smooth).Scale(0.48f, 1f, KeyInterpolation.Smooth)
-            .On("Panel/ScoreLayout").Scale(0f, 0f).Scale(0.28f, 0f).Scale(0.48f, 1.14f, KeyInterpolation.Smooth).Scale(0.6f, 1f, KeyInterpolation.Smooth)
-            .On("Panel/GemsLayout").Scale(0f, 0f).Scale(0.28f, 0f).Scale(0.48f, 1.14f, KeyInterpolation.Smooth).Scale(0.6f, 1f, KeyInterpolation.Smooth)
-            .On("Panel/Play").Scale(0f, 0f).Scale(0.45f, 0f).Scale(0.62f, 1.1f, KeyInterpolation.Smooth).Scale(0.75f, 1f, KeyInterpolation.Smooth);
+        // The ribbon, the target and the button swell with the panel, each a beat behind the one before, from
+        // a size that reads at once: the panel is never empty, nothing shows as a speck.
+        var clip = PopupKit.EntranceClip(0.6f)
+            .On("Panel/Ribbon").Scale(0f, 0.5f).Scale(0.24f, 1.08f, KeyInterpolation.Smooth).Scale(0.36f, 1f, KeyInterpolation.Smooth)
+            .On("Panel/ScoreLayout").Scale(0f, 0.4f).Scale(0.3f, 1.12f, KeyInterpolation.Smooth).Scale(0.44f, 1f, KeyInterpolation.Smooth)
+            .On("Panel/GemsLayout").Scale(0f, 0.4f).Scale(0.3f, 1.12f, KeyInterpolation.Smooth).Scale(0.44f, 1f, KeyInterpolation.Smooth)
+            .On("Panel/Play").Scale(0f, 0.35f).Scale(0.38f, 1.1f, KeyInterpolation.Smooth).Scale(0.52f, 1f, KeyInterpolation.Smooth);
         PopupKit.Entrance(root, clip);
         return root;
     }

@@ -8,7 +8,8 @@ namespace Tavoria.Scenes.Popups;
 
 /// <summary>
 /// Builds the idle prompt: the player's character in a gold frame ("IconContainer") announcing a short
-/// sponsor break, beside a 3-2-1 countdown ("Animation") that plays by itself and ends in its "ads" event.
+/// break, beside a 3-2-1 countdown ("Animation") that plays by itself and ends in its "ads" event. The
+/// prompt words the break itself when it opens (a sponsor break only when a card will follow).
 /// </summary>
 public static class IdlePromptBuilder
 {
@@ -43,7 +44,7 @@ public static class IdlePromptBuilder
         view.StartingLoop = false;
         view.Scale = 1.1f;
 
-        PopupKit.Body("Text", panel, "A short word from our sponsors", new Vector2(0, -170), 46);
+        PopupKit.Body(PrepareAds.NAME_TEXT, panel, PrepareAds.BREATHER_TEXT, new Vector2(0, -170), 46);
         PopupKit.Body("Hint", panel, "Your board will be right here.", new Vector2(0, -230), 38);
 
         var clip = PopupKit.EntranceClip(0.6f)

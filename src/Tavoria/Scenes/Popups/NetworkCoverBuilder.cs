@@ -6,8 +6,9 @@ namespace Tavoria.Scenes.Popups;
 
 /// <summary>
 /// Builds the network checker on its own canvas above every other layer, with its cover: a dimmed
-/// screen that swallows touches and a panel saying the game needs a connection, with a "Settings"
-/// button that opens the system's network settings. The cover starts hidden.
+/// screen that swallows touches and a panel saying the game needs a connection and goes on by itself
+/// once there is one, with a "Network settings" button (object "Settings") that asks the host to open
+/// the system's network settings. The cover starts hidden.
 /// </summary>
 public static class NetworkCoverBuilder
 {
@@ -26,9 +27,10 @@ public static class NetworkCoverBuilder
         var cover = PopupKit.Root("BlackCover", canvas.Transform);
         var panel = PopupKit.Panel(cover.Transform, PanelSize, Vector2.Zero).Transform;
         PopupKit.Title(panel, "Offline", 225);
-        PopupKit.Body("Message", panel, "Tavoria needs an internet connection.\nPlease turn on Wi-Fi or mobile data.",
-            new Vector2(0, 40), 48, new Vector2(720, 200));
-        PopupKit.Button("Settings", panel, "button_green", "Settings", new Vector2(0, -190), 420, checker.openNetworkSetting);
+        PopupKit.Body("Message", panel, "Tavoria needs the internet.", new Vector2(0, 100), 58, new Vector2(760, 84));
+        PopupKit.Body("Hint", panel, "Connect this computer to a network\nand the game goes on by itself.",
+            new Vector2(0, -10), 46, new Vector2(760, 140));
+        PopupKit.Button("Settings", panel, "button_green", "Network settings", new Vector2(0, -185), 600, checker.openNetworkSetting);
         PopupKit.Entrance(cover);
 
         cover.SetActive(false);

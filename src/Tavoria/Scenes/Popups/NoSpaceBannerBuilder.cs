@@ -19,10 +19,7 @@ public static class NoSpaceBannerBuilder
     {
         var root = new GameObject("NoSpaceBanner", parent, rect: true);
         root.RectTransform!.Stretch();
-        var dim = new GameObject("Dim", root.Transform, rect: true);
-        dim.RectTransform!.Stretch(-200, -200, -200, -200);
-        var shade = dim.AddComponent<Image>();
-        shade.Color = new Color(0.03f, 0.04f, 0.13f, 0.4f);
+        var shade = PopupKit.Backdrop(root.Transform, new Color(0.03f, 0.04f, 0.13f, 0.4f));
         shade.RaycastTarget = false;
 
         var ribbon = SceneKit.Ui("Ribbon", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(940, 220));

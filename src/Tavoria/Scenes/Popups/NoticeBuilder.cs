@@ -8,8 +8,9 @@ using Tavoria.Scripts.UI;
 namespace Tavoria.Scenes.Popups;
 
 /// <summary>
-/// Builds the notice banner on its own canvas: a panel at the top of the screen with a small red badge
-/// and the message in the popups' ink, over everything but the network cover. Only the panel takes taps
+/// Builds the notice banner on its own canvas: a panel at the top of the screen (over the HUD's top strip,
+/// in the HUD's column) with a small red badge and the message in the popups' ink, over everything but
+/// the network cover. Only the panel takes taps
 /// (a tap closes it); the game underneath goes on.
 /// </summary>
 public static class NoticeBuilder
@@ -23,6 +24,9 @@ public static class NoticeBuilder
     public static NoticeBanner Build()
     {
         var canvas = SceneKit.Canvas("Notice", SortOrder);
+        // The HUD's column: on windows wider than a tablet the panel covers the HUD's top strip, as on a
+        // phone, and not the board's top rows.
+        canvas.GetComponent<CanvasScaler>()!.MaxAspect = HudBuilder.MaxAspect;
         var banner = canvas.AddComponent<NoticeBanner>();
 
         var root = SceneKit.Ui("Banner", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -250), PanelSize);

@@ -19,11 +19,25 @@ public static class PopupKit
     {
         var root = new GameObject(name, parent, rect: true);
         root.RectTransform!.Stretch();
-        var dim = new GameObject("Dim", root.Transform, rect: true);
-        dim.RectTransform!.Stretch(-200, -200, -200, -200);
-        var img = dim.AddComponent<Image>();
-        img.Color = new Color(0.03f, 0.04f, 0.13f, 0.72f);
+        Backdrop(root.Transform, new Color(0.03f, 0.04f, 0.13f, 0.72f));
         return root;
+    }
+
+    /// <summary>
+    /// The dimmed backdrop "Dim" of a root stretched over the popup layer. On short and wide windows the layer
+    /// is drawn smaller than the window (0.85 or 0.9), so the backdrop reaches half the root's size past each
+    /// edge: it covers the whole window at any window shape and any layer scale down to one half.
+    /// </summary>
+    public static Image Backdrop(Transform root, Color colour)
+    {
+        var dim = new GameObject("Dim", root, rect: true);
+        var rt = dim.RectTransform!;
+        rt.Stretch();
+        rt.AnchorMin = new Vector2(-0.5f, -0.5f);
+        rt.AnchorMax = new Vector2(1.5f, 1.5f);
+        var img = dim.AddComponent<Image>();
+        img.Color = colour;
+        return img;
     }
 
     /// <summary>The light nine-slice panel, centred, at a size in reference units.</summary>

@@ -9,7 +9,7 @@ namespace Tavoria.Scenes.Popups;
 
 /// <summary>
 /// Builds the settings popup: a panel with a close button, labelled rows for sound and music with sliding
-/// switches, the block colour swatches with a ring on the chosen one, restart and home, the advert privacy
+/// switches, the block colour swatches with a ring on the chosen one, restart and home (with a question in their place before a restart throws a game away), the advert privacy
 /// button, and under the panel a strip of debug controls that only debug builds show.
 /// </summary>
 public static class SettingsPopupBuilder
@@ -64,7 +64,18 @@ public static class SettingsPopupBuilder
         dot.RaycastTarget = false;
         c.notiDot = dot.GameObject;
 
-        var consent = PopupKit.Button("Consent", panel, "button_blue", "Ad privacy", new Vector2(0, -445), 520, c.clickModifyConsent);
+        // In the row's place while a restart would throw a game in progress away: the question and both answers.
+        var confirm = SceneKit.Ui(SettingController.NAME_CONFIRM, panel, new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(780, 140));
+        var question = PopupKit.Body("Question", confirm.Transform, "Start over? This game will be lost.", new Vector2(0, 98), 40, new Vector2(780, 52));
+        question.Color = new Color(0.75f, 0.3f, 0.2f);
+        var answers = SceneKit.Ui("Answers", confirm.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 140));
+        answers.AddComponent<HorizontalLayout>().Spacing = 36;
+        PopupKit.Button("ResetCancel", answers.Transform, "button_green", "Keep playing", Vector2.Zero, 360, c.clickResetCancel);
+        PopupKit.Button("ResetConfirm", answers.Transform, "button_orange", "Restart", Vector2.Zero, 360, c.clickResetConfirm);
+        confirm.SetActive(false);
+        c.confirmRow = confirm;
+
+        var consent = PopupKit.Button(SettingController.NAME_CONSENT, panel, "button_blue", "Ad privacy", new Vector2(0, -445), 520, c.clickModifyConsent);
         consent.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.FontSize = 50;
 
         c.debugPanel = DebugStrip(panel, c);

@@ -34,12 +34,23 @@ public static class CharacterTemplates
         ("archivement5", CharacterArt.WGhoti, "StepWGhoti"),
     };
 
+    private static readonly Dictionary<string, (string id, CharacterArt art, string step)> rowById = rows.ToDictionary(r => r.id);
+
     private static readonly Dictionary<string, (Template small, Template large)> byId = rows.ToDictionary(r => r.id, r =>
     {
         string name = UIController.getAchievementNameOf(r.id);
         return (new Template(name, p => BuildSmall(p, name, r.art, r.step)),
                 new Template(name, p => Build(p, name, r.art.Large, "idle01", CharacterArt.LargeSize)));
     });
+
+    /// <summary>The drawings of the character with this achievement id; the first character's for an id without a row.</summary>
+    public static CharacterArt ArtOf(string id) => RowOf(id).art;
+
+    /// <summary>The name of the sound of that character's steps on the map.</summary>
+    public static string StepOf(string id) => RowOf(id).step;
+
+    private static (string id, CharacterArt art, string step) RowOf(string id) =>
+        rowById.TryGetValue(id, out var r) ? r : rowById[PlayUI.DEFAULT_ACHIEVEMENT];
 
     public static Template TRedSmallTemplate => byId[PlayUI.DEFAULT_ACHIEVEMENT].small;
 

@@ -35,7 +35,9 @@ public static class NumberTemplate
             go.AddComponent<Image>().RaycastTarget = false;
             return go;
         });
-        model.Build(holder.Transform);
+        // The model is built hidden: its image has no sprite yet and would draw as a plain white square
+        // in the frame the holder is made, before the number's start hook takes it.
+        model.Build(holder.Transform).SetActive(false);
         var number = holder.AddComponent<ImageNumber>();
         number.numberSprites.AddRange(Digits(height));
         number.hasPlusMinus = sign;

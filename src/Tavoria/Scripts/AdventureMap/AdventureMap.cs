@@ -35,6 +35,9 @@ public class AdventureMap : GameComponent
         NAME_FINISH_AUDIO = "FinishAudio", NAME_IMAGE_OBJECT = "ImageObject", NAME_MUTE_STATE = "MuteState",
         NAME_LEVEL_COVER = "LevelCover", NAME_MAP_AUDIO = "MapAudio";
 
+    /// <summary>The catcher over the whole map that takes a click during the first-time sequence (made by the map's builder).</summary>
+    public const string NAME_INTRO_SKIP = "IntroSkip";
+
     /// <summary>The anchors along the path, bottom to top; their anchored heights give the path's heights.</summary>
     public List<GameObject> listAnchorLevel = new();
 
@@ -119,6 +122,15 @@ public class AdventureMap : GameComponent
     /// <summary>Set once the map went through the first-time sequence.</summary>
     public bool waitFirstShow;
 
+    /// <summary>True from <see cref="firstShow"/> until its run to level 1 has ended.</summary>
+    public bool introPlaying { get; private set; }
+
+    // The first-time sequence was asked to skip to its end; its top of the path was shown; its run has begun.
+    private bool introSkipped, introTopShown, introRunStarted;
+
+    // The carrier of the bars sliding in during the first-time sequence.
+    private GameObject? barsScroller;
+
     private RectTransform? content, viewport;
 
     private RectTransform Content => content ??= Transform.FindExpected(NAME_VIEWPORT + "/" + NAME_CONTENT)!.GameObject.RectTransform!;
@@ -189,6 +201,7 @@ public class AdventureMap : GameComponent
             var img = rewardWelcomeBlackCover?.GetComponent<Image>();
             if (img != null) img.Color = new Color(0, 0, 0, blackScroller.Transform.Position.X);
         }
+        if (introPlaying && !introSkipped && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) skipFirstShow();
         if (UIController.DEBUGGING)
         {
             if (Input.GetKeyDown(Key.R)) showReward();
@@ -196,7 +209,10 @@ public class AdventureMap : GameComponent
         }
     }
 
-    /// <summary>The first-time sequence: the top of the path and the reward, the welcome, then the view scrolls down and the runner starts at level 1 (6.11 s in all).</summary>
+    /// <summary>
+    /// The first-time sequence: the top of the path and the reward, the welcome, then the view scrolls down and
+    /// the runner starts at level 1 (6.11 s in all). A click anywhere or Enter skips to its end (<see cref="skipFirstShow"/>).
+    /// </summary>
     public void firstShow()
     {
         Log.Info("firstShow");
@@ -208,22 +224,20 @@ public class AdventureMap : GameComponent
         rewardWelcomeBlackCover?.SetActive(true);
         waitFirstShow = true;
         buttonText?.Transform.Parent?.GameObject.SetActive(false);
+        introPlaying = true;
+        introSkipped = introTopShown = introRunStarted = false;
+        Transform.FindExpected(NAME_INTRO_SKIP)?.GameObject.SetActive(true);
 
-        doSmthAfter(0.01f, () =>
+        introStep(0.01f, () =>
         {
-            showImage(listAnchorLevel.Count - 1, false, 1);
-            showAll();
-            rewardWelcome?.SetActive(false);
-            var rewardState = reward?.GetComponent<SkeletonGraphic>()?.AnimationState;
-            rewardState?.SetAnimation(0, "appear", false);
-            rewardState?.AddAnimation(0, "idle", true, 0);
-            doSmthAfter(0.5f, () =>
+            showIntroTop();
+            introStep(0.5f, () =>
             {
                 var welcome = rewardWelcome;
                 welcome?.SetActive(true);
-                doSmthAfter(0.1f, () => AudioController.INSTANCE?.playButtonAdventure());
+                introStep(0.1f, () => AudioController.INSTANCE?.playButtonAdventure());
                 if (welcome != null) GameObject.Destroy(welcome, 5f);
-                doSmthAfter(2.5f, () =>
+                introStep(2.5f, () =>
                 {
                     var cover = rewardWelcomeBlackCover?.GetComponent<Image>();
                     blackScroller = carrier("BlackScroller", new Vector3(cover?.Color.A ?? 0, 0, 0));
@@ -235,20 +249,104 @@ public class AdventureMap : GameComponent
                     });
 
                     var bars = carrier("Scroller", new Vector3(400, 0, 0));
+                    barsScroller = bars;
                     bars.AddComponent<MoveComponent>().moveTo(Vector3.Zero, 2f)
-                        .setChangeAction(() =>
-                        {
-                            float x = bars.Transform.Position.X;
-                            if (top != null) top.AnchoredPosition = new Vector2(0, x);
-                            if (bottom != null) bottom.AnchoredPosition = new Vector2(0, -x);
-                        })
+                        .setChangeAction(() => placeBars(bars.Transform.Position.X))
                         .setEndAction(() => GameObject.Destroy(bars, 0.5f));
 
                     showImage(0, true, 2.5f);
-                    doSmthAfter(3.1f, () => show(0, 1));
+                    introStep(3.1f, startIntroRun);
                 });
             });
         });
+    }
+
+    /// <summary>
+    /// Skips the first-time sequence to where it ends: the welcome gone, the dark cover faded out, the bars
+    /// in, the view on the first anchor and the runner standing on level 1 with the play button popping in.
+    /// The same steps that end the sequence run, so level 1 is recorded as shown just as it is at its end.
+    /// Does nothing outside the sequence or once asked.
+    /// </summary>
+    public void skipFirstShow()
+    {
+        if (!introPlaying || introSkipped) return;
+        introSkipped = true;
+        Log.Info("firstShow skipped");
+        Transform.FindExpected(NAME_INTRO_SKIP)?.GameObject.SetActive(false);
+        if (introRunStarted)
+        {
+            finishRun();
+            return;
+        }
+        if (!introTopShown) showIntroTop();
+        if (rewardWelcome != null && !rewardWelcome.Destroyed) GameObject.Destroy(rewardWelcome);
+        stopCarrier(ref blackScroller);
+        var cover = rewardWelcomeBlackCover?.GetComponent<Image>();
+        if (cover != null) cover.Color = new Color(0, 0, 0, 0);
+        stopCarrier(ref barsScroller);
+        placeBars(0);
+        stopCarrier(ref targetScroller);
+        var scroll = GetComponent<ScrollRect>();
+        if (scroll != null) scroll.Enabled = true;
+        showImage(0, false, 1);
+        startIntroRun();
+    }
+
+    /// <summary>A step of the first-time sequence: runs <paramref name="action"/> after <paramref name="time"/> s unless the sequence was skipped meanwhile.</summary>
+    private void introStep(float time, Action action) => doSmthAfter(time, () =>
+    {
+        if (!introSkipped) action();
+    });
+
+    // The sequence's first step: the view at the top of the path, everything shown but the welcome, the reward appearing.
+    private void showIntroTop()
+    {
+        introTopShown = true;
+        showImage(listAnchorLevel.Count - 1, false, 1);
+        showAll();
+        rewardWelcome?.SetActive(false);
+        var rewardState = reward?.GetComponent<SkeletonGraphic>()?.AnimationState;
+        rewardState?.SetAnimation(0, "appear", false);
+        rewardState?.AddAnimation(0, "idle", true, 0);
+    }
+
+    private void startIntroRun()
+    {
+        introRunStarted = true;
+        show(0, 1);
+    }
+
+    // The bars slide in from <paramref name="x"/> units beyond the screen's edges.
+    private void placeBars(float x)
+    {
+        var top = Transform.FindExpected(NAME_TOP)?.GameObject.RectTransform;
+        var bottom = Transform.FindExpected(NAME_BOTTOM)?.GameObject.RectTransform;
+        if (top != null) top.AnchoredPosition = new Vector2(0, x);
+        if (bottom != null) bottom.AnchoredPosition = new Vector2(0, -x);
+    }
+
+    // A carrier stopped before its end: its tween goes at once, so neither its steps nor its end act any more.
+    private static void stopCarrier(ref GameObject? carrier)
+    {
+        if (carrier != null && !carrier.Destroyed)
+        {
+            if (carrier.GetComponent<MoveComponent>() is { } move)
+            {
+                move.stopAll();
+                move.onChangeAction = null;
+            }
+            GameObject.Destroy(carrier);
+        }
+        carrier = null;
+    }
+
+    /// <summary>The run in progress ends in the next frame, at its goal, through its own end.</summary>
+    private void finishRun()
+    {
+        var move = runnerScroller?.GetComponent<MoveComponent>();
+        if (move == null || move.listMoveInfo.Count == 0) return;
+        var head = move.listMoveInfo[0];
+        head.currentTime = head.totalTime;
     }
 
     /// <summary>The ordinary entry: milestones set for <paramref name="level"/>, the runner placed, the view on its anchor; then the runner runs to <paramref name="level"/>.</summary>
@@ -322,7 +420,8 @@ public class AdventureMap : GameComponent
         runnerScroller = run;
         float duration = runVelocity > 0 ? (targetRunningY - currentRunningY) / runVelocity : 0;
         currentLevel = level;
-        run.AddComponent<MoveComponent>().moveTo(new Vector3(0, targetRunningY, 0), duration, OwnAnimationFormular.EASE_OUTSINE).setEndAction(() =>
+        var move = run.AddComponent<MoveComponent>();
+        move.moveTo(new Vector3(0, targetRunningY, 0), duration, OwnAnimationFormular.EASE_OUTSINE).setEndAction(() =>
         {
             // The end's frame has placed the carrier at the goal; the tick that would read it comes no more.
             currentRunningY = run.Transform.Position.Y;
@@ -334,7 +433,16 @@ public class AdventureMap : GameComponent
             currentRunningY = targetRunningY;
             if (waitShowReward) showReward();
             if (waitFirstShow) popPlayButton();
+            if (introPlaying) endIntro();
         });
+        // A skipped first-time sequence's run ends at once.
+        if (introPlaying && introSkipped) finishRun();
+    }
+
+    private void endIntro()
+    {
+        introPlaying = false;
+        Transform.FindExpected(NAME_INTRO_SKIP)?.GameObject.SetActive(false);
     }
 
     /// <summary>Scrolls the view so anchor <paramref name="index"/> sits mid-screen (never below the bottom end), at once or over <paramref name="durationSmooth"/> seconds.</summary>
@@ -347,7 +455,6 @@ public class AdventureMap : GameComponent
         else scrollTo(a);
     }
 
-    /// <summary>Scrolls the view to scroll value <paramref name="y"/> over <paramref name="duration"/> seconds; dragging is off meanwhile.</summary>
     /// <summary>
     /// Jumps the view so that the spot of <paramref name="level"/>, with the runner and its level badge above
     /// it, stands in the middle of the screen, clear of the top and bottom bars; never below the bottom end.
@@ -359,6 +466,7 @@ public class AdventureMap : GameComponent
         scrollTo(a);
     }
 
+    /// <summary>Scrolls the view to scroll value <paramref name="y"/> over <paramref name="duration"/> seconds; dragging is off meanwhile.</summary>
     public void smoothScrollto(float y, float duration)
     {
         var scroll = GetComponent<ScrollRect>();

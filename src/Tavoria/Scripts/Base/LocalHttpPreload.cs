@@ -124,7 +124,8 @@ public class LocalHttpPreload : GameComponent
     }
 
     // The last step: the server is asked to stop, and once that is answered, asked again as a picture
-    // whose cache name is this object's name.
+    // whose cache name is this object's name. The server answers a stop with a line of text, which is
+    // its answer and no fault: it is logged as what it is, and only a real failure as an error.
     private IEnumerator stopServer()
     {
         yield return get("/stopserver", WebRequest.Get);
@@ -132,7 +133,11 @@ public class LocalHttpPreload : GameComponent
         yield return request;
         if (request.Error != null)
         {
-            Log.Info(request.Error);
+            string type = request.ContentType;
+            bool answered = request.ResponseCode == 200 && type.Length > 0 && !type.StartsWith("image/", StringComparison.OrdinalIgnoreCase);
+            Log.Info(answered
+                ? $"Stop answered with {type}: no picture to keep (GET {request.Url})"
+                : request.Error);
             yield break;
         }
         mapCache[GameObject.Name] = sprite(request.Texture!, GameObject.Name);

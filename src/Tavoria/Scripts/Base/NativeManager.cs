@@ -51,6 +51,16 @@ public class NativeManager : Component
         activity = HostBridge.GetStatic(HOST_CLASS, "INSTANCE");
     }
 
+    /// <summary>
+    /// Whether a host answers the calls (resolving it if it has become ready). Without one every call
+    /// returns its fallback: a rewarded video then counts as available, yet none ever plays.
+    /// </summary>
+    public bool hasHost()
+    {
+        loadNativeAndroid();
+        return activity != null;
+    }
+
     /// <summary>Asks the host to show the banner.</summary>
     public void showBannerAds() => call("showBanner");
 

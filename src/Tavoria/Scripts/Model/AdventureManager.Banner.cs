@@ -16,6 +16,12 @@ public partial class AdventureManager
     /// <summary>The share of the adventure's levels completed (filled image on the banner).</summary>
     public Image? levelsDone;
 
+    /// <summary>The label on the levels bar: the levels done of the adventure's levels.</summary>
+    public Text? levelsText;
+
+    /// <summary>The note in the banner's place once the adventure on offer is finished: when the next one opens.</summary>
+    public Text? textNext;
+
     /// <summary>
     /// Works out the adventure on offer and redraws the banner. An adventure found on offer after another one
     /// was started starts its seven days here, and the progress of the one before it is reset.
@@ -28,9 +34,11 @@ public partial class AdventureManager
         if (currentAdventure == "" || isAdventureFinished(currentAdventure))
         {
             showBanner(false);
+            showNext(currentAdventure);
             return;
         }
         showBanner(true);
+        showNext("");
         textWait?.GameObject.SetActive(false);
 
         var info = getInfo(currentAdventure);
@@ -42,8 +50,9 @@ public partial class AdventureManager
             thumb.GetComponent<Base.HttpImage>()?.setLocalName(ServedArt.FileName(info.adventureThumb));
         }
         if (textUp != null) textUp.Value = info?.adventureName ?? "";
-        if (levelsDone != null)
-            levelsDone.FillAmount = Math.Clamp(Prefs.GetInt(KEY_LEVEL_REACHED + currentAdventure, 0) / (float)getMaxLevel(currentAdventure), 0f, 1f);
+        int maxLevel = getMaxLevel(currentAdventure), done = Math.Clamp(Prefs.GetInt(KEY_LEVEL_REACHED + currentAdventure, 0), 0, maxLevel);
+        if (levelsDone != null) levelsDone.FillAmount = done / (float)maxLevel;
+        if (levelsText != null) levelsText.Value = "Levels " + done + "/" + maxLevel;
 
         string last = getLastAdventure();
         if (currentAdventure == last)
@@ -105,20 +114,23 @@ public partial class AdventureManager
     }
 
     /// <summary>
-    /// Opens the map for the run past the last level to the reward, and marks the adventure finished. Without an
-    /// adventure on offer or its map, only logs: marking it finished then would lose the reward for good.
+    /// Opens the map of <paramref name="adventureId"/>, the adventure whose last level was just completed, for
+    /// the run past that level to the reward, and marks that adventure finished. It is the level's own
+    /// adventure rather than the one on offer: the offer may have turned to the next adventure while the
+    /// level was played (the seven days ran out and the home screen was refreshed). Without its map, only
+    /// logs: marking it finished then would lose the reward for good.
     /// </summary>
-    public void showFinishCurrentAdventure()
+    public void showFinishCurrentAdventure(string adventureId)
     {
-        var map = currentAdventure == "" ? null : getMap(currentAdventure);
+        var map = adventureId == "" ? null : getMap(adventureId);
         if (map == null)
         {
-            Log.Info("showFinishCurrentAdventure: no map for " + currentAdventure);
+            Log.Info("showFinishCurrentAdventure: no map for " + adventureId);
             return;
         }
-        int m = getMaxLevel(currentAdventure);
+        int m = getMaxLevel(adventureId);
         UIController.INSTANCE?.showAdventureMap(map, m, m + 1);
-        onAdventureFinished(currentAdventure);
+        onAdventureFinished(adventureId);
     }
 
     /// <summary>
@@ -133,6 +145,26 @@ public partial class AdventureManager
         if (hours > 0 || days > 0) s += hours + "h ";
         if (days == 0 && minutes > 0) s += minutes + "m";
         return s;
+    }
+
+    /// <summary>
+    /// The note in the banner's place: shown while <paramref name="finished"/>, the adventure on offer, is
+    /// finished and its seven days still run, saying when the next adventure opens (or that none is left).
+    /// </summary>
+    private void showNext(string finished)
+    {
+        if (textNext == null) return;
+        var note = textNext.Transform.Parent?.GameObject ?? textNext.GameObject;
+        int remaining = 0;
+        if (finished != "" && finished == getLastAdventure())
+            remaining = Math.Min(Prefs.GetInt(KEY_LAST_STARTTIME, 0) + getDuration(finished) - now(), getDuration(finished));
+        if (remaining <= 0)
+        {
+            note.SetActive(false);
+            return;
+        }
+        note.SetActive(true);
+        textNext.Value = nextAdventureNote(finished, remaining);
     }
 
     private void showBanner(bool on)

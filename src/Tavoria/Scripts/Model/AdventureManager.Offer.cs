@@ -33,6 +33,31 @@ public partial class AdventureManager
         return getNextAdventure();
     }
 
+    /// <summary>
+    /// Why no adventure can be played now although adventures are open, as the player reads it: when the next
+    /// one opens ("Next adventure in 2d 5h ") while the one on offer is finished and its seven days run, or
+    /// that every adventure is finished. Null while an adventure is there to play.
+    /// </summary>
+    public static string? waitingNote()
+    {
+        string current = getCurrentAdventure();
+        if (current != "" && !isAdventureFinished(current)) return null;
+        int remaining = current == "" ? 0 : Math.Min(Prefs.GetInt(KEY_LAST_STARTTIME, 0) + getDuration(current) - now(), getDuration(current));
+        return nextAdventureNote(current, remaining);
+    }
+
+    /// <summary>
+    /// The words for the wait after <paramref name="finished"/> with <paramref name="remaining"/> seconds of its
+    /// days left: when the next adventure opens, or that every adventure is finished.
+    /// </summary>
+    public static string nextAdventureNote(string finished, int remaining)
+    {
+        bool another = listAdventureId.Any(id => id != finished && !isAdventureFinished(id));
+        if (!another || remaining <= 0) return "Every adventure finished!";
+        string left = timeText(remaining).Trim();
+        return "Next adventure in " + (left.Length > 0 ? left : "1m");
+    }
+
     /// <summary>The first unfinished adventure after the one started last, wrapping round; never that one itself; "" when none.</summary>
     private static string getNextAdventure()
     {

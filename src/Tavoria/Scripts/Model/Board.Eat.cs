@@ -82,7 +82,11 @@ public partial class Board
         {
             isTut = false;
             tutStep = -1;
+            hideTutCaption();
             ui?.endTutorial();
+            // Classic play goes on with the last step's points: the HUD, back now, counts up to them at once
+            // (and keeps them as the best when they are more), so the score shown is the score played.
+            hud?.setScore(score, true);
         }
     }
 

@@ -13,7 +13,9 @@ public partial class Board
     /// fits, and otherwise ends the game (offering the revive while one remains). A new set that fits
     /// nowhere, or no set at all (a catalogue without pieces), ends the game too rather than leave the
     /// board waiting for a move that cannot be made. The end of the game is saved as it happens: the last
-    /// move, the best score it made and the revive spent on the offer.
+    /// move, the best score it made and the revive spent on the offer; once the classic game over is told
+    /// (counted, its result on the way) the saved game goes, so that a relaunch starts a new game rather
+    /// than end and count this one again. A relaunch during the revive offer ends the game there.
     /// </summary>
     public void checkGameover()
     {
@@ -54,6 +56,7 @@ public partial class Board
         saveCurrent();
         if (adventureLevel == null)
         {
+            forgetCurrent();
             ui?.showGameover(true);
         }
         else
@@ -101,7 +104,11 @@ public partial class Board
             AdventureManager.INSTANCE?.onLevelGameover(adventureLevel.getAdventureID(), adventureLevelIndex);
             ui?.showAdventureFailed(adventureLevel, false);
         }
-        else ui?.showGameover(false);
+        else
+        {
+            forgetCurrent();
+            ui?.showGameover(false);
+        }
     }
 
     public void doLock() => isLocking = true;

@@ -40,6 +40,18 @@ public partial class Board
         Prefs.Save();
     }
 
+    /// <summary>
+    /// Lets the saved classic game go once its game over has been told: "classic_data" is emptied and the
+    /// store saved (the best score with it), so the next launch starts a new game, as the game-over popup's
+    /// continue does. Nothing in an adventure level.
+    /// </summary>
+    public void forgetCurrent()
+    {
+        if (adventureLevel != null) return;
+        Prefs.SetString(CLASSIC_DATA, "");
+        Prefs.Save();
+    }
+
     /// <summary>The board as the JSON text of a <see cref="BoardJson"/>.</summary>
     public string toString()
     {
@@ -131,6 +143,12 @@ public partial class Board
         hud?.setScore(score, false);
         if (adventureLevel == null && hud != null && score < hud.getHighscore()) hud.onWaitNewBest();
     }
+
+    /// <summary>
+    /// True once this game has been played: a piece placed (fewer than three on offer, or a later set dealt)
+    /// or points scored. A restart then throws something away.
+    /// </summary>
+    public bool gameInProgress => score > 0 || step > 1 || listPreBlock.Count(p => !p.IsDestroyed) < 3;
 
     /// <summary>
     /// Starts a new game: a new classic game with the appear sweep and a fresh set, or the level again. Asked

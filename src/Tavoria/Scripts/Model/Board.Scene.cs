@@ -35,6 +35,9 @@ public partial class Board : GameComponent
     /// <summary>The tutorial hand.</summary>
     public GameObject? tutHand;
 
+    /// <summary>The tutorial's line of words for each step, over the board where the HUD would be.</summary>
+    public UI.TutorialCaption? tutCaption;
+
     /// <summary>Template of a curved flight (gems).</summary>
     public Template? curveAnimTemplate;
 

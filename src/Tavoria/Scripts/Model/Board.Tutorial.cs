@@ -40,6 +40,7 @@ public partial class Board
     {
         tutStep += 1;
         hideTutHand();
+        hideTutCaption();
         doSmthAfter(tutStep == 0 ? 0.1f : 1f, tutorialStep);
     }
 
@@ -53,10 +54,12 @@ public partial class Board
             isTut = false;
             tutStep = -1;
             hideTutHand();
+            hideTutCaption();
             ui?.endTutorial();
             resetGame();
             return;
         }
+        if (tutStep is >= 0 and <= 2) tutCaption?.showStep(tutStep);
         switch (tutStep)
         {
             case 0:
@@ -92,7 +95,14 @@ public partial class Board
         return ui != null ? ui.decodeBase64(text) : Encoding.UTF8.GetString(Convert.FromBase64String(text));
     }
 
-    /// <summary>The hand slides a faint copy of the offered piece from the middle spawn slot to its cell, over and over.</summary>
+    /// <summary>How opaque the hand's ghost of the offered piece is once it has left the slot.</summary>
+    public const float TUT_GHOST_ALPHA = 0.55f;
+
+    /// <summary>
+    /// The hand slides a faint copy of the offered piece, in the piece's colour, from the middle spawn slot to
+    /// its cell, over and over. At the start of each slide the copy lifts off the piece in the slot at that
+    /// piece's size and grows to its size on the board as it goes.
+    /// </summary>
     private void tutorialGuide(int forStep)
     {
         if (tutStep != forStep || tutHand == null || listPreBlock.Count == 0) return;
@@ -104,13 +114,18 @@ public partial class Board
         copy.Transform.LocalScale = Vector3.One;
         copy.GameObject.Name = NAME_TEMP_ITEM;
         copy.setBlockZOrder(39);
-        copy.setAlpha(0.3f);
-        if (forStep == 1) copy.setBlockColor(offered.getBlockColor());
+        copy.setAlpha(TUT_GHOST_ALPHA);
+        // The ghost shows the very piece to drag: its colour, and no resting shadow (a piece in the hand has none).
+        copy.setBlockColor(offered.getBlockColor());
+        copy.hideShadow();
         if (listSpawnSlots.Count < 2) return;
         var from = listSpawnSlots[1].Transform.Position;
         var cell = forStep == 0 ? mapSlot[3, 4] : mapSlot[2, 2];
         var to = cell?.Transform.Position ?? from;
         moveTutHandFromTo(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y));
+        var ghost = copy.GameObject.AddComponent<TutorialGhost>();
+        ghost.begin(tutHand.Transform, new Vector3(from.X, from.Y, 0), new Vector3(to.X, to.Y, 0),
+            offered.getGeneratePos(), offered.getGenerateScale() * (offered.Transform.Parent?.LossyScale.X ?? 1f), copy.Transform.LocalPosition, TUT_GHOST_ALPHA);
         GameObject.Destroy(copy);
     }
 
@@ -134,6 +149,9 @@ public partial class Board
         tutHand.SetActive(false);
         tutHand.GetComponent<MoveComponent>()?.stopAll();
     }
+
+    /// <summary>Fades the step's caption out.</summary>
+    private void hideTutCaption() => tutCaption?.hide();
 
     /// <summary>Has no behaviour.</summary>
     public void addItemToTutHand(string name, int color) { }

@@ -90,15 +90,23 @@ public class AchievementChoose : GameComponent
         pulse(content.GameObject).thenScaleTo(Vector3.One, 0.15f);
     }
 
-    /// <summary>The adventure button: the home screen when adventures are open, otherwise the notice for a while.</summary>
+    /// <summary>The notice while adventures are closed.</summary>
+    public const string NOTICE_CLOSED = "Adventures open at\na best score of 1000";
+
+    /// <summary>
+    /// The adventure button: the home screen when an adventure is there to play; otherwise the notice for a
+    /// while, saying why: adventures not open yet, or when the next one opens after one was finished.
+    /// </summary>
     public void toAdventure()
     {
-        if (AdventureManager.ready4Adventure())
+        string? waiting = AdventureManager.ready4Adventure() ? AdventureManager.waitingNote() : NOTICE_CLOSED;
+        if (waiting == null)
         {
             UIController.INSTANCE?.showHome(true);
             doClose();
             return;
         }
+        if (unlockText != null) unlockText.Value = waiting;
         if (content != null)
         {
             scaler(content.GameObject).stopAll();

@@ -20,7 +20,14 @@ public class AdventureComplete : GameComponent
     public const string NAME_AUDIO = "Audio", NAME_SCORE_COUNT_SOUND = "ScoreCountSound", NAME_LOGO_SOUND = "LogoSound",
         NAME_SO_CLOSE_SOUND = "SoCloseSound", NAME_WELLDONE_SOUND = "WelldoneSound", NAME_FULL_CONTENT = "FullContent",
         NAME_WELLDONE = "Welldone", NAME_GEMS_LAYOUT = "GemsLayout", NAME_SCORE_LAYOUT = "ScoreLayout", NAME_BUTTONS = "Buttons",
-        NAME_RETRY = "Retry", NAME_CONTINUE = "Continue", NAME_NOTE_MISSING = "NoteMissing", NAME_NOTE_DONE = "NoteDone";
+        NAME_RETRY = "Retry", NAME_CONTINUE = "Continue", NAME_NOTE_MISSING = "NoteMissing", NAME_NOTE_DONE = "NoteDone",
+        NAME_MAP = "Map", NAME_FINISH = "Finish", NAME_MILESTONE_LABEL = "MilestoneLabel";
+
+    /// <summary>The milestone row's caption after an ordinary level, and after the adventure's last level met.</summary>
+    public const string NEXT_MILESTONE = "NEXT MILESTONE", ADVENTURE_COMPLETE = "ADVENTURE COMPLETE";
+
+    /// <summary>Seconds from <see cref="show"/> until the last stretch's picture fills up after the adventure's last level (its row has popped in by then).</summary>
+    public const float ENDING_RISE_DELAY = 1f;
 
     /// <summary>Seconds from <see cref="show"/> to the start of the score count-up.</summary>
     public const float COUNT_DELAY = 0.3f;
@@ -116,7 +123,9 @@ public class AdventureComplete : GameComponent
         adventureLevel = level;
         isFailed = failed;
         Transform.FindExpected(NAME_AUDIO)?.GameObject.SetActive(AudioController.INSTANCE?.isSoundEnable() ?? false);
-        showOutcome(failed);
+        bool ending = finishesAdventure();
+        showOutcome(failed, ending);
+        if (ending) showEnding(level);
         var animator = GetComponent<Animator>();
         if (animator != null)
         {
@@ -222,6 +231,26 @@ public class AdventureComplete : GameComponent
         });
     }
 
+    /// <summary>
+    /// The game leaves the level under this popup (it takes the player home after a long absence): after the
+    /// adventure's last level met, the hand-over to the finish run happens at once, as every way out of that
+    /// popup leads there; any other result just closes.
+    /// </summary>
+    public void leaveLevel()
+    {
+        if (finishing) return;
+        if (!finishesAdventure())
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        finishing = true;
+        Log.Info("Adventure Finished");
+        string adventureId = finishedAdventureId();
+        GameObject.Destroy(GameObject);
+        AdventureManager.INSTANCE?.showFinishCurrentAdventure(adventureId);
+    }
+
     /// <summary>Called by the popup's animation clips with an event name.</summary>
     public void onAnimationEvent(string name)
     {
@@ -276,11 +305,35 @@ public class AdventureComplete : GameComponent
         Log.Info("Adventure Finished");
         var animator = GetComponent<Animator>();
         if (animator != null) animator.Enabled = false;
+        string adventureId = finishedAdventureId();
         doSmthAfter(0.3f, () =>
         {
             GameObject.Destroy(GameObject);
-            AdventureManager.INSTANCE?.showFinishCurrentAdventure();
+            AdventureManager.INSTANCE?.showFinishCurrentAdventure(adventureId);
         });
+    }
+
+    // The finish belongs to the adventure the level was played in, whatever is on offer by now.
+    private string finishedAdventureId() => adventureLevel?.adventureID ?? Board.INSTANCE?.adventureId ?? "";
+
+    /// <summary>
+    /// After the adventure's last level met, the milestone row shows the last stretch (the reward's picture)
+    /// filling up to 100 % as the row pops in, under the caption <see cref="ADVENTURE_COMPLETE"/>.
+    /// </summary>
+    private void showEnding(AdventureLevel level)
+    {
+        var label = Transform.FindDeepExpected(NAME_MILESTONE_LABEL)?.GameObject.GetComponent<Text>();
+        if (label != null) label.Value = ADVENTURE_COMPLETE;
+        var manager = AdventureManager.INSTANCE;
+        var picture = manager?.getImageByLevel(level.adventureID, level.level);
+        if (imageByLevel != null && picture != null) imageByLevel.Sprite = picture;
+        var (x, y) = manager?.getLevelProgress(level.adventureID, level.level) ?? (0, 0);
+        if (x == 0) x = 1;
+        float p = segmentProgress(level.level - x, x, y);
+        lastProgress = currentProgress = p;
+        setImageProgress((int)(p * 100));
+        // The last level completes its stretch, whatever the map's anchors say.
+        doSmthAfter(ENDING_RISE_DELAY, () => currentProgress = 1f);
     }
 
     private void onWelldoneEnd()
@@ -380,13 +433,17 @@ public class AdventureComplete : GameComponent
 
     /// <summary>
     /// The parts that differ by outcome: under "Buttons", retry only after a failed level and continue only
-    /// after a met one; the gem layout's note "NoteMissing" after a failed level, "NoteDone" after a met one.
+    /// after a met one, with the map button beside either; after the adventure's last level met, the one
+    /// button to the reward instead. The gem layout's note "NoteMissing" after a failed level, "NoteDone"
+    /// after a met one.
     /// </summary>
-    private void showOutcome(bool failed)
+    private void showOutcome(bool failed, bool ending)
     {
         var buttons = Transform.FindDeepExpected(NAME_BUTTONS);
         buttons?.FindExpected(NAME_RETRY)?.GameObject.SetActive(failed);
-        buttons?.FindExpected(NAME_CONTINUE)?.GameObject.SetActive(!failed);
+        buttons?.FindExpected(NAME_CONTINUE)?.GameObject.SetActive(!failed && !ending);
+        buttons?.FindExpected(NAME_MAP)?.GameObject.SetActive(!ending);
+        buttons?.FindExpected(NAME_FINISH)?.GameObject.SetActive(ending);
         Transform.FindDeepExpected(NAME_NOTE_MISSING)?.GameObject.SetActive(failed);
         Transform.FindDeepExpected(NAME_NOTE_DONE)?.GameObject.SetActive(!failed);
     }

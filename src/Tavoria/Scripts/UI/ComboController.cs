@@ -11,7 +11,9 @@ namespace Tavoria.Scripts.UI;
 /// <summary>
 /// The short-lived feedback over the board after a clearing: the combo banner, the praise word with its
 /// voice, the floating score; and the two board-wide celebrations, "new high score" and "Clear".
-/// Everything is placed in screen space, over the anchor object the board names.
+/// Everything is placed in screen space, over the anchor object the board names. Labels never pile up: the
+/// labels of an earlier clearing give way when a later one shows its own, and a clearing's banner gives way
+/// to its praise and score.
 /// </summary>
 public class ComboController : GameComponent
 {
@@ -49,6 +51,12 @@ public class ComboController : GameComponent
     /// <summary>Celebrations on screen now.</summary>
     public List<GameObject> listExtraShowing = new();
 
+    /// <summary>The banners, praise words and scores on screen now, each with the clearing (its call of <see cref="show"/>) it belongs to.</summary>
+    private readonly List<(GameObject label, int clearing)> listLabel = new();
+
+    /// <summary>Calls of <see cref="show"/> so far.</summary>
+    private int clearings;
+
     protected override void Start() => INSTANCE = this;
 
     protected override bool WantsUpdate => false;
@@ -68,6 +76,7 @@ public class ComboController : GameComponent
         var anchor = item.Transform.Position;
         float screenW = Scene.Current!.ScreenWidth;
         float delay = 0.5f;
+        int clearing = ++clearings;
 
         if (combo >= 2 && textComboTemplate != null)
         {
@@ -84,14 +93,27 @@ public class ComboController : GameComponent
             else clamped = false;
             place(banner, new Vector2(x, sp.Y), clamped);
             GameObject.Destroy(banner, 3f);
+            giveWay(clearing - 1);
+            listLabel.Add((banner, clearing));
             delay = timeCombo;
         }
 
-        doSmthAfter(delay, () => showPraiseAndScore(item, addedScore, textIndex, color, anchor, screenW));
+        doSmthAfter(delay, () => showPraiseAndScore(item, addedScore, textIndex, color, anchor, screenW, clearing));
     }
 
-    private void showPraiseAndScore(GameObject item, int addedScore, int textIndex, int color, Vector3 anchor, float screenW)
+    /// <summary>Takes away the labels of clearing <paramref name="upTo"/> and earlier; forgets the ones already gone.</summary>
+    private void giveWay(int upTo)
     {
+        listLabel.RemoveAll(e => e.label.Destroyed || e.label.DestroyRequested);
+        foreach (var (label, clearing) in listLabel)
+            if (clearing <= upTo) GameObject.Destroy(label);
+        listLabel.RemoveAll(e => e.clearing <= upTo);
+    }
+
+    private void showPraiseAndScore(GameObject item, int addedScore, int textIndex, int color, Vector3 anchor, float screenW, int clearing)
+    {
+        // A later clearing already shows its labels: this one's would land on them.
+        bool overtaken = listLabel.Exists(e => e.clearing > clearing && !e.label.Destroyed && !e.label.DestroyRequested);
         var board = Board.INSTANCE;
         float w = board?.blockDistanceW ?? 1f, h = board?.blockDistanceH ?? 1f;
         string word = getTextKhichLe(textIndex);
@@ -106,6 +128,8 @@ public class ComboController : GameComponent
         if (textIndex >= 2 && textIndex <= 6 && textBonusTemplate != null)
         {
             AudioController.INSTANCE?.playKhichLe(textIndex - 1);
+            if (overtaken) return;
+            giveWay(clearing);
             var bonus = GameObject.Instantiate(textBonusTemplate, Transform);
             bonus.SetActive(true);
             var view = skeletonOf(bonus);
@@ -113,13 +137,16 @@ public class ComboController : GameComponent
             view?.AnimationState.SetAnimation(0, word, false);
             placeWithin(bonus, new Vector3(anchor.X, anchor.Y - h / 2, anchor.Z), margin, screenW);
             GameObject.Destroy(bonus, 1f);
+            listLabel.Add((bonus, clearing));
             praised = true;
         }
 
-        if (addedScore > 0)
+        if (addedScore > 0 && !overtaken)
         {
             var template = addedScore == 10 ? textScore10Template : textScoreTemplate;
             if (template == null) return;
+            // With a praise word the way is already made (the praise and score of one clearing are stacked apart).
+            if (!praised) giveWay(clearing);
             var score = GameObject.Instantiate(template, Transform);
             score.SetActive(true);
             if (addedScore > 10)
@@ -135,6 +162,7 @@ public class ComboController : GameComponent
             if (praised) at.Y += h / 2;
             placeWithin(score, at, margin, screenW);
             GameObject.Destroy(score, 1f);
+            listLabel.Add((score, clearing));
         }
     }
 

@@ -65,7 +65,7 @@ public class FocusRing : Component
     {
         if (piece != null)
         {
-            if (piece.IsDestroyed || piece.GameObject.DestroyRequested) return null;
+            if (piece.IsDestroyed || piece.GameObject.Leaving) return null;
             PixelRect? all = null;
             float w = piece.blockDistanceW, h = piece.blockDistanceH;
             for (int i = 0; i < 5; i++)
@@ -77,7 +77,7 @@ public class FocusRing : Component
                 }
             return all;
         }
-        if (target == null || target.Destroyed || target.DestroyRequested || !target.ActiveInHierarchy) return null;
+        if (target == null || target.Leaving || !target.ActiveInHierarchy) return null;
         return ScreenRects.Of(target);
     }
 }

@@ -166,7 +166,7 @@ public class KeyboardControl : Component
         void visit(Transform t)
         {
             var go = t.GameObject;
-            if (!go.ActiveSelf || go.Destroyed) return;
+            if (!go.ActiveSelf || go.Destroyed || go.DestroyRequested) return;
             if (go.GetComponent<CanvasGroup>() is { BlocksRaycasts: false }) return;
             bool control = go.GetComponent<Button>() is { Interactable: true, Enabled: true } || go.GetComponent<Toggle>() is { Interactable: true, Enabled: true };
             if (control && ScreenRects.Reachable(go)) found.Add(go);
@@ -341,7 +341,7 @@ public class KeyboardControl : Component
         if (board != null && board.keyHolding()) { ring.followPiece(board.keyItem!); return; }
         if (boardInPlay(ui, board) && !coveredFromAbove(ui)) { ring.hide(); return; }
         // A screen or popup that comes up while the keys are in use gets the ring on its main control at once.
-        if (focused != null && (focused.Destroyed || focused.DestroyRequested || !focused.ActiveInHierarchy || !ScreenRects.Reachable(focused))) focused = null;
+        if (focused != null && (focused.Leaving || !focused.ActiveInHierarchy || !ScreenRects.Reachable(focused))) focused = null;
         // Until the player moves it, the ring keeps to the screen's main control, which may pop in a little later.
         if ((focused == null || autoFocused) && --focusSearchWait <= 0)
         {

@@ -89,6 +89,9 @@ public class PlayUI : GameComponent
     /// <summary>The best score; -1 until it has been read from the store.</summary>
     public int highscore = -1;
 
+    /// <summary>The best score the HUD shows: on a record run it keeps pace with the running score, never ahead of it.</summary>
+    public int shownHighscore { get; private set; } = -1;
+
     /// <summary>Game time when the notification dot was last shown.</summary>
     public float lastTimeNoti = -180f;
 
@@ -112,7 +115,7 @@ public class PlayUI : GameComponent
     {
         INSTANCE = this;
         highscore = Prefs.GetInt(KEY_HIGHSCORE, 0);
-        if (hscoreText != null) hscoreText.Value = highscore.ToString(CultureInfo.InvariantCulture);
+        showHighscore(highscore);
         if (countDown2 != null) countDown2.AnimationState.Complete += countDownEnded;
     }
 
@@ -169,11 +172,24 @@ public class PlayUI : GameComponent
     {
         if (scoreText != null) scoreText.Value = showingScore.ToString(CultureInfo.InvariantCulture);
         if (scoreImageNumber != null) scoreImageNumber.currentNum = showingScore;
+        // While the score runs up to a new best, the best shown is the running score once it has passed the
+        // best shown before; at any other time it is the best.
+        int best = highscore;
+        if (targetScore >= highscore && showingScore < highscore) best = Math.Max(shownHighscore, showingScore);
+        showHighscore(best);
+    }
+
+    private void showHighscore(int best)
+    {
+        if (best == shownHighscore) return;
+        shownHighscore = best;
+        if (hscoreText != null) hscoreText.Value = best.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>
-    /// Sets the score to reach, keeping the best score and the store's "highscore" up with it. With
-    /// <paramref name="run"/> false the display jumps; otherwise it runs there in steps.
+    /// Sets the score to reach, keeping the best score and the store's "highscore" up with it at once (the
+    /// best shown follows the running score). With <paramref name="run"/> false the display jumps; otherwise
+    /// it runs there in steps.
     /// </summary>
     public void setScore(int score, bool run)
     {
@@ -186,7 +202,6 @@ public class PlayUI : GameComponent
                 showNewBest();
             }
             highscore = score;
-            if (hscoreText != null) hscoreText.Value = highscore.ToString(CultureInfo.InvariantCulture);
             Prefs.SetInt(KEY_HIGHSCORE, highscore);
         }
         targetScore = score;
@@ -274,7 +289,7 @@ public class PlayUI : GameComponent
         int type = level.getType();
         adventure?.FindExpected(NAME_GEM_TARGET)?.GameObject.SetActive(type == AdventureLevel.TYPE_GEM);
         adventure?.FindExpected(NAME_SCORE_TARGET)?.GameObject.SetActive(type == AdventureLevel.TYPE_SCORE);
-        if (levelText != null) levelText.Value = level.level.ToString(CultureInfo.InvariantCulture);
+        if (levelText != null) levelText.Value = "Level " + level.level.ToString(CultureInfo.InvariantCulture);
 
         if (type == AdventureLevel.TYPE_GEM)
         {

@@ -8,8 +8,10 @@ namespace Tavoria.Scripts.UI;
 
 /// <summary>
 /// The idle prompt, shown when the board has been left untouched for a while: the player's character
-/// announces a short sponsor break while the prompt's own animation runs; at its "ads" event the prompt
-/// asks for an interstitial and closes. The board's idle timer stands still while it is open.
+/// announces a short break while the prompt's own animation runs; at its "ads" event the prompt asks for
+/// an interstitial and closes. The board's idle timer stands still while it is open. The prompt speaks of
+/// sponsors only when the advert policy would let a card show now (one is loaded and the cap has passed);
+/// otherwise it is a plain breather, so it never announces a card that will not come.
 /// </summary>
 public class PrepareAds : Component
 {
@@ -19,11 +21,22 @@ public class PrepareAds : Component
     /// <summary>The frame that holds the player's character, made by the prompt's builder.</summary>
     public const string NAME_ICON_CONTAINER = "IconContainer";
 
+    /// <summary>The text under the character: its child's name and its two wordings.</summary>
+    public const string NAME_TEXT = "Text";
+    public const string SPONSOR_TEXT = "A short word from our sponsors";
+    public const string BREATHER_TEXT = "Time to stretch your fingers";
+
     private SkeletonGraphic? mainView;
 
-    /// <summary>Puts the player's character into "IconContainer", idling.</summary>
+    /// <summary>Whether an interstitial asked for now would show: the policy allows it and it is not switched off for debugging.</summary>
+    public static bool sponsorCardReady() => !UIController.DEBUGGING && AdsManager.INSTANCE?.canShowInterstitial() == true;
+
+    /// <summary>Words the prompt for what will follow, and puts the player's character into "IconContainer", idling.</summary>
     public void show()
     {
+        var text = Transform.FindDeepExpected(NAME_TEXT)?.GameObject.GetComponent<Engine.UI.Text>();
+        if (text != null) text.Value = sponsorCardReady() ? SPONSOR_TEXT : BREATHER_TEXT;
+
         string id = PlayUI.storedAchievement();
         var template = UIController.INSTANCE?.getAchievementSkeleton(id);
         var container = Transform.FindDeepExpected(NAME_ICON_CONTAINER);

@@ -11,7 +11,8 @@ namespace Tavoria.Scripts.UI;
 /// <summary>
 /// The revive popup: while its "Revival" animation runs, the player may watch a rewarded video to go
 /// on with the same game; the skip control shows after <see cref="SKIP_DELAY"/> seconds. Skipping, or
-/// the animation running out, gives the revive up.
+/// the animation running out, gives the revive up. The "Time" badge counts the whole seconds the
+/// animation has left, so the number falls with the watch's ring and holds while the ring holds.
 /// </summary>
 public class ReviveController : Component
 {
@@ -30,7 +31,7 @@ public class ReviveController : Component
     /// <summary>The seconds text and the skip control, made by the popup's builder.</summary>
     public const string NAME_TIME = "Time", NAME_SKIP = "Skip";
 
-    /// <summary>The number shown in the "Time" text.</summary>
+    /// <summary>The number shown in the "Time" text when the popup opens; the count down starts from it.</summary>
     public int second2Skip = 5;
 
     /// <summary>The number now shown.</summary>
@@ -40,6 +41,9 @@ public class ReviveController : Component
     public float time2Skip = -1;
 
     private SkeletonGraphic? mainView;
+
+    // The "Revival" entry the count follows; null without a main view.
+    private TrackEntry? countdown;
 
     // Real seconds the countdown still holds for a video that has started; 0 when it runs.
     private float rewardWait;
@@ -52,7 +56,7 @@ public class ReviveController : Component
         mainView = Transform.FindDeepExpected(MAIN_VIEW)?.GameObject.GetComponent<SkeletonGraphic>();
         if (mainView != null)
         {
-            mainView.AnimationState.SetAnimation(0, "Revival", false);
+            countdown = mainView.AnimationState.SetAnimation(0, "Revival", false);
             mainView.AnimationState.Complete += onSkeletonEnded;
             mainView.AnimationState.Event += HandleEvent;
         }
@@ -66,10 +70,24 @@ public class ReviveController : Component
             rewardWait -= Time.UnscaledDeltaTime;
             if (rewardWait <= 0 && mainView != null) mainView.TimeScale = 1;
         }
+        followCountdown();
         if (time2Skip <= 0) return;
         time2Skip -= Time.DeltaTime;
         // Reaching 0 exactly counts: frames that divide 2.5 s land on it.
         if (time2Skip <= 0) Transform.FindDeepExpected(NAME_SKIP)?.GameObject.SetActive(true);
+    }
+
+    // The whole seconds "Revival" has left (5 through its first second, 1 through its last), never more
+    // than the opening number; the text is written only when the number changes.
+    private void followCountdown()
+    {
+        if (countdown == null || countdown.Duration <= 0) return;
+        float left = countdown.Duration - countdown.AnimationTime;
+        // A hair's tolerance, so that frames adding up to a whole second turn the number on that frame.
+        int shown = Math.Clamp((int)MathF.Ceiling(left - 1e-3f), 0, Math.Max(0, second2Skip));
+        if (shown == currentSecond) return;
+        currentSecond = shown;
+        updateTime();
     }
 
     /// <summary>Writes <see cref="currentSecond"/> into the "Time" text.</summary>
@@ -90,7 +108,8 @@ public class ReviveController : Component
     /// <summary>
     /// Asks for the rewarded video; without one nothing happens and the popup stays. While a started video
     /// plays, the countdown holds (as the game does when the phone shows the video over it), for at most
-    /// <see cref="REWARD_WAIT"/> real seconds, so a paid reward is not lost to the countdown.
+    /// <see cref="REWARD_WAIT"/> real seconds, so a paid reward is not lost to the countdown. Without a host
+    /// the request counts as started but no video plays, so the countdown runs on.
     /// </summary>
     public void doRevive()
     {
@@ -99,7 +118,8 @@ public class ReviveController : Component
         if (ads == null) return;
         int started = ads.rewardShowed;
         ads.showRewardedVideoIfSuccess(onRewarded, "");
-        if (ads.rewardShowed == started || mainView == null) return;
+        if (ads.rewardShowed == started || mainView == null || rewardWait > 0) return;
+        if (ads.nativeManager?.hasHost() != true) return;
         rewardWait = REWARD_WAIT;
         mainView.TimeScale = 0;
     }

@@ -20,6 +20,16 @@ public class SettingController : Component
     /// <summary>The button row and its home button, made by the popup's builder.</summary>
     public const string NAME_LIST = "List", NAME_HOME = "Home";
 
+    /// <summary>The row that asks before a restart throws a game in progress away.</summary>
+    public const string NAME_CONFIRM = "ResetQuestion";
+
+    /// <summary>The advert privacy button, and its height on the panel when the home screen leaves out the button row.</summary>
+    public const string NAME_CONSENT = "Consent";
+    public const float CONSENT_Y_AT_HOME = -380;
+
+    /// <summary>The question row, made by the popup's builder; hidden until asked.</summary>
+    public GameObject? confirmRow;
+
     /// <summary>Sound effects on or off.</summary>
     public Toggle? toggleSound;
 
@@ -61,7 +71,16 @@ public class SettingController : Component
             if (toggleSound != null) toggleSound.IsOn = audio.isSoundEnable();
             if (toggleBGM != null) toggleBGM.IsOn = audio.isBGMEnable();
         }
-        Transform.FindDeepExpected(NAME_LIST)?.FindExpected(NAME_HOME)?.GameObject.SetActive(AdventureManager.ready4Adventure());
+        var list = Transform.FindDeepExpected(NAME_LIST);
+        list?.FindExpected(NAME_HOME)?.GameObject.SetActive(AdventureManager.ready4Adventure());
+        // On the home screen there is no game on show to restart and no way home to take.
+        if (UIController.INSTANCE?.homeUI?.ActiveInHierarchy == true && list != null)
+        {
+            list.GameObject.SetActive(false);
+            // The privacy button moves up into the middle of the room the row leaves.
+            if (Transform.FindDeep(NAME_CONSENT)?.GameObject.RectTransform is { } consent)
+                consent.AnchoredPosition = new Vector2(consent.AnchoredPosition.X, CONSENT_Y_AT_HOME);
+        }
         notiDot?.SetActive(AdventureManager.INSTANCE?.hasNoti() ?? false);
         debugPanel?.SetActive(UIController.DEBUGGING);
         showChosenColor(Board.INSTANCE?.fixColor ?? -1, false);
@@ -81,8 +100,32 @@ public class SettingController : Component
         close();
     }
 
-    /// <summary>Closes, starts the game again (a new classic game, or the level from its start) and asks for an interstitial.</summary>
+    /// <summary>
+    /// Restart: a game in progress is only thrown away once the player says so (the question takes the
+    /// button row's place); a game not yet played starts again at once.
+    /// </summary>
     public void clickReset()
+    {
+        if (Board.INSTANCE?.gameInProgress == true && confirmRow != null)
+        {
+            AudioController.INSTANCE?.playPoc();
+            Transform.FindDeepExpected(NAME_LIST)?.GameObject.SetActive(false);
+            confirmRow.SetActive(true);
+            return;
+        }
+        clickResetConfirm();
+    }
+
+    /// <summary>The question's "Keep playing": the button row comes back, the game stays.</summary>
+    public void clickResetCancel()
+    {
+        AudioController.INSTANCE?.playPoc();
+        confirmRow?.SetActive(false);
+        Transform.FindDeepExpected(NAME_LIST)?.GameObject.SetActive(true);
+    }
+
+    /// <summary>Closes, starts the game again (a new classic game, or the level from its start) and asks for an interstitial.</summary>
+    public void clickResetConfirm()
     {
         AudioController.INSTANCE?.playPoc();
         close();

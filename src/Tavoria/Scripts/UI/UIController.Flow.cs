@@ -253,9 +253,49 @@ public partial class UIController
             else if (AdventureManager.getCurrentAdventure() != "" && Board.INSTANCE?.isInAdventure() == true)
             {
                 showHome(true);
+                closeLevelPopups();
                 AdventureManager.INSTANCE?.refresh();
             }
         }
         pauseTick = -1;
+    }
+
+    /// <summary>Counts the times the game took the player away from a level; a presenter's wait that began before stays shut.</summary>
+    private int levelsLeft;
+
+    /// <summary>
+    /// The popups of the level the game takes the player away from all close, the unlisted no-space banner
+    /// too, so none stays over the home screen. The result after the adventure's last level met hands over
+    /// to the finish run instead (every way out of it leads there, and the reward must not be lost with it).
+    /// </summary>
+    private void closeLevelPopups()
+    {
+        levelsLeft++;
+        foreach (var pop in listPopup.ToList())
+        {
+            // The map layer is the home screen's: showHome has cleared it already.
+            if (pop == null || pop.Destroyed || pop.Transform.Parent == adventureMapCanvas?.Transform) continue;
+            listPopup.Remove(pop);
+            if (pop.GetComponent<AdventureComplete>() is { } result) result.leaveLevel();
+            else GameObject.Destroy(pop);
+        }
+        foreach (var child in popupLayer.Children.ToList())
+            if (!child.GameObject.Destroyed && !child.GameObject.DestroyRequested) GameObject.Destroy(child.GameObject);
+    }
+
+    /// <summary>
+    /// A presenter's wait that began while a level was shown ends after the game took the player away from
+    /// it: the popup it was to open stays shut, except that a met last level still hands over to the finish run.
+    /// </summary>
+    private bool levelLeftSince(int mark, AdventureLevel? met = null)
+    {
+        if (mark == levelsLeft) return false;
+        var board = Board.INSTANCE;
+        if (met != null && board != null && board.adventureLevel == met && board.checkFinishAdventure())
+        {
+            Log.Info("Adventure Finished");
+            AdventureManager.INSTANCE?.showFinishCurrentAdventure(met.adventureID);
+        }
+        return true;
     }
 }

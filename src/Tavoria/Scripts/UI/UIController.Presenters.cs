@@ -51,10 +51,11 @@ public partial class UIController
         if (count <= 0 && !inAdventure) return false;
 
         var banner = noSpaceTemplate?.Build(popupLayer);
+        int mark = levelsLeft;
         doSmthAfter(hasNospaceLeftAnim ? NOSPACE_LONG : NOSPACE_BEFORE_REVIVE, () =>
         {
             if (banner != null) GameObject.Destroy(banner);
-            if (reviveTemplate == null) return;
+            if (reviveTemplate == null || levelLeftSince(mark)) return;
             var pop = reviveTemplate.Build(Transform);
             var revive = pop.GetComponent<ReviveController>();
             if (revive != null)
@@ -123,15 +124,23 @@ public partial class UIController
             return;
         }
         var banner = noSpaceTemplate?.Build(popupLayer);
+        int mark = levelsLeft;
         doSmthAfter(NOSPACE_BEFORE_FAILED, () =>
         {
             if (banner != null) GameObject.Destroy(banner);
-            openAdventureResult(level, true);
+            if (!levelLeftSince(mark)) openAdventureResult(level, true);
         });
     }
 
     /// <summary>After 1 s, opens the level result popup in its complete form unless one is listed already.</summary>
-    public void showAdventureComplete(AdventureLevel level) => doSmthAfter(1f, () => openAdventureResult(level, false));
+    public void showAdventureComplete(AdventureLevel level)
+    {
+        int mark = levelsLeft;
+        doSmthAfter(1f, () =>
+        {
+            if (!levelLeftSince(mark, level)) openAdventureResult(level, false);
+        });
+    }
 
     /// <summary>Opens the level-target popup, listed for 2.5 s, then closes it.</summary>
     public void showAdventureTarget(AdventureLevel level)
