@@ -15,6 +15,23 @@ public static partial class MemoryTrim
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int malloc_trim(nuint pad);
 
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int param, int value);
+
+    private const int MmapThreshold = -3;
+
+    /// <summary>
+    /// On Linux, has the C allocator give every block of 256 KB or more memory of its own, handed back the
+    /// moment it is freed. Left to itself it raises that bound as large blocks are freed (up to 32 MB), so
+    /// the rasteriser's bitmaps land in its heaps and stay there as free holes. Call once, early.
+    /// </summary>
+    public static void KeepLargeBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { mallopt(MmapThreshold, 256 * 1024); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
     /// <summary>Times <see cref="Now"/> ran since start.</summary>
     public static int Count { get; private set; }
 
