@@ -29,6 +29,7 @@ public static class Program
             return 0;
         }
         Log.Verbose = o.Verbose;
+        MemoryTrim.KeepLargeBlocksApart();
         if (o.ExportSounds != null) return ExportSounds(o.ExportSounds);
         var (dataDir, folderProblem) = DataFolder.Resolve(o.DataDir);
         // A gallery or a simulation keeps its own log, so the game's log (and the previous run's) stays as it was.

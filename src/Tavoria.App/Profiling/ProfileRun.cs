@@ -4,6 +4,7 @@ using System.Globalization;
 using Tavoria.Engine;
 using Tavoria.Engine.Audio;
 using Tavoria.Engine.Backends;
+using Tavoria.Engine.Rendering;
 using Tavoria.Engine.Scripting;
 using Tavoria.Engine.Services;
 using Tavoria.Scenes;
@@ -83,6 +84,14 @@ public static class ProfileRun
         {
             var stats = (IFrameStats)backend;
             output.WriteLine($"textures uploaded {stats.Textures.Uploads}, freed {stats.Textures.Frees}, frames that waited for pixels {stats.Textures.Waits}");
+            foreach (var line in MemoryBreakdown.Lines()) output.WriteLine(line);
+            if (Environment.GetEnvironmentVariable("TAVORIA_PROFILE_SQUEEZE") == "1")
+            {
+                // What is left after a compacting collection and a trim of the native heap is what is live.
+                Tavoria.Engine.Services.MemoryTrim.NowAndWait();
+                output.WriteLine("after a full compacting collection and a trim of the native heap:");
+                foreach (var line in MemoryBreakdown.Lines()) output.WriteLine(line);
+            }
         }
         if (o.Verbose)
         {
@@ -90,6 +99,7 @@ public static class ProfileRun
             output.WriteLine("  waited for: " + string.Join(", ", stats.Textures.Waited.GroupBy(n => n).Select(g => g.Count() > 1 ? $"{g.Key} x{g.Count()}" : g.Key)));
             foreach (var (n, w, h) in stats.Textures.Largest(20)) output.WriteLine($"  texture {n} {w}x{h} {w * h * 4 / 1048576.0:F1} MB");
             foreach (var (g, c, b) in stats.Textures.ByGroup().Take(20)) output.WriteLine($"  group {g}: {c} textures, {b / 1048576.0:F1} MB");
+            output.WriteLine("  atlas pages in use: " + string.Join(", ", SharedAtlas.Default.PageUse().Select(p => $"{p.Page} {p.Used:P0}")));
         }
 
         int minutes = o.ProfileMinutes ?? 60;
@@ -292,7 +302,7 @@ public static class ProfileRun
                 Frame();
             }
             if (backend is EmulatedWindowBackend { RecordSwitches: true } em)
-                output.WriteLine("    switches of the last frame: " + string.Join(" ", em.LastSwitchNames));
+                output.WriteLine($"    switches of the last frame ({em.LastUnbatchedSwitches} in the painter's order): " + string.Join(" ", em.LastSwitchNames));
             times.Sort();
             all.AddRange(times);
             output.WriteLine(Row(name, times, switches));
@@ -302,10 +312,13 @@ public static class ProfileRun
             {
                 Pace();
                 int gc = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
+                var paused = GC.GetTotalPauseDuration();
+                var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 double ms = Frame();
                 int gcAfter = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
                 if (ms > 8.3 && Environment.GetEnvironmentVariable("TAVORIA_PROFILE_SLOW") == "1")
-                    output.WriteLine($"    slow frame {ms:F1} ms at {Time.TimeSinceStart:F2} s in {name} (tick {tickMs:F1} ms){(gcAfter != gc ? $" (collections {gcAfter - gc})" : "")}");
+                    output.WriteLine($"    slow frame {ms:F1} ms at {Time.TimeSinceStart:F2} s in {name} (tick {tickMs:F1} ms){(gcAfter != gc ? $" (collections {gcAfter - gc})" : "")}"
+                        + $" (compiling {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds:F1} ms, collector pauses {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms)");
                 times.Add(ms);
                 switches = Math.Max(switches, stats.LastTextureSwitches);
                 worstSwitches = Math.Max(worstSwitches, stats.LastTextureSwitches);

@@ -10,6 +10,7 @@ namespace Tavoria.Engine.Backends;
 public sealed class EmulatedWindowBackend : IBackend, IFrameStats
 {
     private readonly FrameBuilder builder = new();
+    private readonly QuadBatcher batcher = new();
 
     public EmulatedWindowBackend(int width = 1080, int height = 1920, float step = 1f / 60f)
     {
@@ -40,6 +41,18 @@ public sealed class EmulatedWindowBackend : IBackend, IFrameStats
     /// <summary>The textures bound, in order, at the last frame's switches (with <see cref="RecordSwitches"/>).</summary>
     public List<string> LastSwitchNames { get; } = new();
 
+    /// <summary>Texture switches the last frame would have cost drawn in the painter's order, without batching.</summary>
+    public int LastUnbatchedSwitches { get; private set; }
+
+    private static int Switches(ReadOnlySpan<DrawQuad> quads)
+    {
+        int n = 0;
+        Texture? current = null;
+        foreach (ref readonly var q in quads)
+            if (!ReferenceEquals(q.Texture, current)) { n++; current = q.Texture; }
+        return n;
+    }
+
     /// <summary>Texture switches in the last frame (a new texture bound between quads).</summary>
     public int LastTextureSwitches { get; private set; }
 
@@ -64,7 +77,9 @@ public sealed class EmulatedWindowBackend : IBackend, IFrameStats
     public void Present(Scene scene)
     {
         scene.SetScreenSize(Width, Height);
-        var quads = builder.Build(scene);
+        var painted = builder.Build(scene);
+        LastUnbatchedSwitches = Switches(painted);
+        var quads = batcher.Order(painted);
         Textures.BeginFrame();
         object? current = null;
         int switches = 0;

@@ -14,6 +14,7 @@ namespace Tavoria.Engine.Backends;
 public sealed class RaylibBackend : IBackend, IScreenControl, IFrameStats
 {
     private readonly FrameBuilder builder = new();
+    private readonly QuadBatcher batcher = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrame;
     private bool wasMinimised, wasFocused = true;
@@ -192,7 +193,7 @@ public sealed class RaylibBackend : IBackend, IScreenControl, IFrameStats
     public void Present(Scene scene)
     {
         scene.SetScreenSize(Width, Height);
-        var quads = builder.Build(scene);
+        var quads = batcher.Order(builder.Build(scene));
         Raylib.BeginDrawing();
         var bg = scene.Camera.Background;
         Raylib.ClearBackground(ToRay(bg));
@@ -253,7 +254,7 @@ public sealed class RaylibBackend : IBackend, IScreenControl, IFrameStats
     public bool PresentAndCapture(Scene scene, string path)
     {
         scene.SetScreenSize(Width, Height);
-        var quads = builder.Build(scene);
+        var quads = batcher.Order(builder.Build(scene));
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRay(scene.Camera.Background));
         DrawQuads(quads);

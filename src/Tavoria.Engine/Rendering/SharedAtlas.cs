@@ -14,7 +14,7 @@ public sealed class SharedAtlas
     /// <summary>The atlas the game's art and texts share.</summary>
     public static SharedAtlas Default { get; } = new();
 
-    public const int PageSide = 1024;
+    public const int PageSide = 2048;
 
     /// <summary>Drawings wider or higher than these (gutters aside) get a texture of their own.</summary>
     public const int MaxWidth = 512, MaxHeight = 192;
@@ -78,6 +78,18 @@ public sealed class SharedAtlas
         }
     }
 
+    /// <summary>Each page's name and the share of its pixels that rooms in use take (gutters included).</summary>
+    public IReadOnlyList<(string Page, double Used)> PageUse()
+    {
+        lock (gate)
+            return pages.Select(p =>
+            {
+                long used = 0;
+                foreach (var s in p.Shelves) used += (long)(s.Next - s.Free.Sum(f => f.W)) * s.Height;
+                return (p.Texture.Name, used / (double)((long)PageSide * PageSide));
+            }).ToList();
+    }
+
     /// <summary>Pages made so far.</summary>
     public int Pages { get { lock (gate) return pages.Count; } }
 
@@ -99,10 +111,7 @@ public sealed class SharedAtlas
             {
                 page = new Page
                 {
-                    Texture = new Texture("atlas_" + (pages.Count + 1), PageSide, PageSide, () => new byte[PageSide * PageSide * 4], () => true)
-                    {
-                        EdgesPrepared = true,
-                    },
+                    Texture = Texture.Blank("atlas_" + (pages.Count + 1), PageSide, PageSide),
                 };
                 pages.Add(page);
                 TextureResidency.OfferPage(page.Texture);
@@ -113,36 +122,65 @@ public sealed class SharedAtlas
             page.Texture.AddPatch(new TexturePatch(x, shelf.Y, roomW, shelf.Height, job.Wait, () => job.IsDone));
             return new Room(page.Texture, x + Gutter, shelf.Y + Gutter, w, h, job, () =>
             {
-                lock (gate) shelf.Free.Add((x, roomW));
+                lock (gate) GiveBack(shelf, x, roomW);
             });
         }
     }
 
+    // A room on a shelf of the room's height class; else on a shelf a little taller (up to half as tall again), else on a
+    // new shelf; once the page has no height left for one, on any taller shelf with width to spare.
     private static (Shelf Shelf, int X)? TryRoom(Page page, int roomW, int roomH)
     {
-        foreach (var s in page.Shelves)
+        if (Fit(page, roomW, roomH, roomH) is { } exact) return exact;
+        if (Fit(page, roomW, roomH + 1, roomH + Math.Max(2 * HeightStep, roomH / 2)) is { } near) return near;
+        if (page.Top + roomH <= PageSide)
         {
-            if (s.Height != roomH) continue;
-            for (int i = 0; i < s.Free.Count; i++)
-                if (s.Free[i].W >= roomW)
-                {
-                    var (x, w) = s.Free[i];
-                    s.Free.RemoveAt(i);
-                    if (w - roomW >= 16) s.Free.Add((x + roomW, w - roomW));
-                    return (s, x);
-                }
-            if (s.Next + roomW <= PageSide)
-            {
-                int x = s.Next;
-                s.Next += roomW;
-                return (s, x);
-            }
+            var shelf = new Shelf { Y = page.Top, Height = roomH, Next = roomW };
+            page.Top += roomH;
+            page.Shelves.Add(shelf);
+            return (shelf, 0);
         }
-        if (page.Top + roomH > PageSide) return null;
-        var shelf = new Shelf { Y = page.Top, Height = roomH, Next = roomW };
-        page.Top += roomH;
-        page.Shelves.Add(shelf);
-        return (shelf, 0);
+        return Fit(page, roomW, roomH + 1, PageSide);
+    }
+
+    // A room on the lowest shelf from minH to maxH high with width for it: a room given back first, else the shelf's end.
+    private static (Shelf Shelf, int X)? Fit(Page page, int roomW, int minH, int maxH)
+    {
+        Shelf? best = null;
+        foreach (var s in page.Shelves)
+            if (s.Height >= minH && s.Height <= maxH && (best == null || s.Height < best.Height) && HasWidth(s, roomW)) best = s;
+        if (best == null) return null;
+        for (int i = 0; i < best.Free.Count; i++)
+            if (best.Free[i].W >= roomW)
+            {
+                var (x, w) = best.Free[i];
+                best.Free.RemoveAt(i);
+                if (w > roomW) best.Free.Add((x + roomW, w - roomW));
+                return (best, x);
+            }
+        int end = best.Next;
+        best.Next += roomW;
+        return (best, end);
+    }
+
+    // A room given back joins the free rooms beside it, or the shelf's unused end.
+    private static void GiveBack(Shelf shelf, int x, int w)
+    {
+        for (int i = shelf.Free.Count - 1; i >= 0; i--)
+        {
+            var f = shelf.Free[i];
+            if (f.X + f.W == x) { x = f.X; w += f.W; shelf.Free.RemoveAt(i); }
+            else if (x + w == f.X) { w += f.W; shelf.Free.RemoveAt(i); }
+        }
+        if (x + w == shelf.Next) shelf.Next = x;
+        else shelf.Free.Add((x, w));
+    }
+
+    private static bool HasWidth(Shelf s, int roomW)
+    {
+        if (s.Next + roomW <= PageSide) return true;
+        foreach (var f in s.Free) if (f.W >= roomW) return true;
+        return false;
     }
 
     // The whole room: the drawing inside its gutter, the edge colour bled outwards; the rest transparent, so

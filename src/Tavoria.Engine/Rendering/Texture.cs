@@ -39,6 +39,23 @@ public sealed class Texture
         ready = isReady;
     }
 
+    /// <summary>
+    /// A texture of transparent pixels that the device makes empty, with nothing to hold in memory first
+    /// (a shared page, written afterwards in patches).
+    /// </summary>
+    public static Texture Blank(string name, int width, int height) => new(name, width, height) { IsBlank = true };
+
+    private Texture(string name, int width, int height)
+    {
+        if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), "a texture has at least one pixel");
+        Name = name;
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>True for a texture made by <see cref="Blank"/>: its pixels are all transparent until patched.</summary>
+    public bool IsBlank { get; private init; }
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }

@@ -125,25 +125,29 @@ public sealed class TextureResidency : IDisposable
             if (t.HasPatches) Patch(t, h, x0, y0, x1, y1);
             return h;
         }
-        if (!t.IsReady)
+        if (t.IsBlank) h = CreateEmpty(t);
+        else
         {
-            Waits++;
-            if (waited.Count < 400) waited.Add(t.Name);
+            if (!t.IsReady)
+            {
+                Waits++;
+                if (waited.Count < 400) waited.Add(t.Name);
+            }
+            var pixels = t.Pixels;
+            if (pixels == null)
+            {
+                // Let go by another device before this one had it: nothing to show.
+                Services.Log.Info($"texture '{t.Name}' has no pixels left to upload; drawn empty");
+                h = CreateEmpty(t);
+            }
+            else
+            {
+                // Transparent pixels take their neighbours' colour, so filtering leaves no dark fringe. The
+                // visible image does not change, so this is done in place.
+                if (!t.EdgesPrepared) new ImageData(t.Width, t.Height, pixels).BleedIntoTransparent(1);
+                h = device.Create(t, pixels);
+            }
         }
-        var pixels = t.Pixels;
-        if (pixels == null)
-        {
-            // Let go by another device before this one had it: nothing to show.
-            Services.Log.Info($"texture '{t.Name}' has no pixels left to upload; drawn empty");
-            pixels = new byte[t.Width * t.Height * 4];
-        }
-        else if (!t.EdgesPrepared)
-        {
-            // Transparent pixels take their neighbours' colour, so filtering leaves no dark fringe. The
-            // visible image does not change, so this is done in place.
-            new ImageData(t.Width, t.Height, pixels).BleedIntoTransparent(1);
-        }
-        h = device.Create(t, pixels);
         t.DeviceHandle = h;
         if (t.HasPatches) Patch(t, h, x0, y0, x1, y1);
         t.ReleasePixels();
@@ -151,6 +155,15 @@ public sealed class TextureResidency : IDisposable
         Bytes += t.Bytes;
         Uploads++;
         return h;
+    }
+
+    // A texture of transparent pixels from zeroed memory outside the managed heap: fresh pages the system
+    // hands out as zeros, given back at once.
+    private unsafe object CreateEmpty(Texture t)
+    {
+        void* zeros = System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)t.Bytes);
+        try { return device.Create(t, new ReadOnlySpan<byte>(zeros, checked((int)t.Bytes))); }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(zeros); }
     }
 
     // Writes the patches drawn already, and those in the region shown (drawing their pixels here if no

@@ -319,10 +319,17 @@ public static partial class ArtLibrary
 
     private static bool IsLoose(Sprite s) =>
         s.SizeOverride == null && s.Trim == Vector4.Zero && !s.Texture.Name.StartsWith("sheet_", StringComparison.Ordinal)
-        && s.W <= SheetSide / 2 && s.H <= SheetSide / 2;
+        && s.W <= PartMaxSide && s.H <= PartMaxSide;
 
-    /// <summary>The side of a sheet of packed drawings, in pixels (the last sheet is only as high as it needs).</summary>
-    public const int SheetSide = 2048;
+    /// <summary>Whole-drawn sprites at most this many pixels on each side are packed.</summary>
+    public const int PartMaxSide = 1024;
+
+    /// <summary>
+    /// The side of a sheet of packed drawings, in pixels (the last sheet is only as high as it needs): wide
+    /// enough that every character and effect of a screen of ordinary size lands on one sheet, so drawing
+    /// one never switches between sheets.
+    /// </summary>
+    public const int SheetSide = 4096;
 
     private const int SheetGutter = 2;
 
@@ -441,7 +448,11 @@ public static partial class ArtLibrary
         foreach (var t in old)
             if (!ReferenceEquals(t, Texture.White)) t.Retire();
         Log.Info($"art: {packed.Places.Count} drawings packed onto {textures.Count} sheets");
+        SheetsTakenIn++;
     }
+
+    /// <summary>Times packed sheets were taken in (after the loading screen's preparing, after each new scale).</summary>
+    public static int SheetsTakenIn { get; private set; }
 
     /// <summary>
     /// Starts making the drawing at <paramref name="k"/> times its own size at the current scale: on an atlas

@@ -53,11 +53,22 @@ public sealed class ArtPreparation : Component
         var ui = GameObject.Find("UI");
         holder = new GameObject("Prepared", ui?.Transform, rect: true);
         holder.SetActive(false);
-        foreach (var root in Scene.Current!.Roots) Look(root.GameObject);
+        // Looking over the scene is itself a step a root, so the first frames stay light.
+        foreach (var root in Scene.Current!.Roots)
+        {
+            var go = root.GameObject;
+            steps.Enqueue(("looking over " + go.Name, () => Look(go)));
+        }
     }
+
+    /// <summary>Frames the loading screen draws before any preparing begins: the first frames only show it.</summary>
+    public const int QuietFrames = 3;
+
+    private int frames;
 
     protected override void Update()
     {
+        if (++frames <= QuietFrames) return;
         var frame = Stopwatch.StartNew();
         do
         {

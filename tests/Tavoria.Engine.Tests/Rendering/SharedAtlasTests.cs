@@ -74,4 +74,37 @@ public sealed class SharedAtlasTests
         Assert.NotEqual((c.X, c.Y), (d.X, d.Y));
         Assert.Equal(1, atlas.Pages);
     }
+
+    [Fact]
+    public void Rooms_given_back_side_by_side_make_one_room_and_a_drawing_without_its_own_shelf_height_takes_a_taller_shelf()
+    {
+        var atlas = new SharedAtlas();
+        var a = atlas.Place("a", 100, 40, Solid(100, 40, 1))!;
+        var b = atlas.Place("b", 100, 40, Solid(100, 40, 2))!;
+        atlas.Place("c", 100, 40, Solid(100, 40, 3));
+        b.GiveBack();
+        a.GiveBack();
+        // Two rooms wide, on the same shelf, where the first was.
+        var wide = atlas.Place("wide", 200 + 2 * SharedAtlas.Gutter, 40, Solid(204, 40, 4))!;
+        Assert.Equal((a.X, a.Y), (wide.X, wide.Y));
+        // A little lower: onto the shelf there is rather than a new one.
+        var low = atlas.Place("low", 50, 30, Solid(50, 30, 5))!;
+        Assert.Equal(a.Y, low.Y);
+        Assert.Equal(1, atlas.Pages);
+    }
+
+    [Fact]
+    public void A_page_starts_on_the_device_as_transparent_pixels_with_nothing_held_for_it()
+    {
+        var atlas = new SharedAtlas();
+        var device = new Device();
+        using var residency = new TextureResidency(device);
+        var room = atlas.Place("a", 10, 10, Solid(10, 10, 9))!;
+        Assert.True(room.Page.IsBlank);
+        Assert.Null(room.Page.Pixels);
+        residency.Use(room.Page, 0, 0, 0, 0);
+        Assert.Equal(SharedAtlas.PageSide * SharedAtlas.PageSide * 4, device.Page.Length);
+        int far = ((SharedAtlas.PageSide - 1) * SharedAtlas.PageSide + SharedAtlas.PageSide - 1) * 4;
+        Assert.Equal(0, device.Page[far + 3]);
+    }
 }

@@ -44,6 +44,38 @@ public sealed class PreparedArtTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_screen_s_first_frames_prepare_nothing_and_the_frames_after_them_do()
+    {
+        var game = Game();
+        var prepared = GameObject.Find("ArtPreparation")!.GetComponent<ArtPreparation>()!;
+        game.Frames(ArtPreparation.QuietFrames);
+        Assert.Equal((0, 0), (prepared.TemplatesPrepared, prepared.SkeletonsPrepared));
+        game.Frames(30);
+        Assert.True(prepared.TemplatesPrepared + prepared.SkeletonsPrepared > 0);
+    }
+
+    [Fact]
+    public void A_while_after_packed_sheets_come_in_the_memory_left_free_is_handed_back_once()
+    {
+        var game = Game();
+        new GameObject("ArtUpkeep").AddComponent<ArtUpkeep>();
+        int sheets = ArtLibrary.SheetsTakenIn, trims = MemoryTrim.Count;
+        // The sheets are packed on a worker once the art is prepared.
+        for (int i = 0; i < 5000 && ArtLibrary.SheetsTakenIn == sheets; i++)
+        {
+            game.Frames(1);
+            if (i > 600) Thread.Sleep(1);
+        }
+        Assert.NotEqual(sheets, ArtLibrary.SheetsTakenIn);
+        game.Frames(ArtUpkeep.TrimDelayFrames - 1);
+        Assert.Equal(trims, MemoryTrim.Count);
+        game.Frames(1);
+        Assert.Equal(trims + 1, MemoryTrim.Count);
+        game.Frames(200);
+        Assert.Equal(trims + 1, MemoryTrim.Count);
+    }
+
+    [Fact]
     public void After_the_loading_screen_no_screen_asks_for_a_drawing_it_had_not()
     {
         var game = new StartupRig(prefs: () =>
