@@ -74,10 +74,11 @@ public sealed class KillTests(ITestOutputHelper output)
                 // A classic game is forgotten at its end; the store stays empty until the next game's first
                 // save. The end came in this run: the last state printed is that of an ended game. Or the game
                 // restored had ended when the app was killed: its end is shown again at the start (the run's log
-                // says so) before anything of a new game, so every state printed is still the restored one.
+                // says so), every state printed is the restored one until a new game begins, and that new game has
+                // no move yet (its first save may still be on its way).
                 bool empty = stored.Step == 0 && stored.Board.Length == 0;
                 bool endedHere = last?.Over == true;
-                bool restoredEnd = before is { Board.Length: > 0 } && RanGameOver(dir) && printed.All(p => SameGame(before, p.State));
+                bool restoredEnd = before is { Board.Length: > 0 } && RanGameOver(dir) && printed.SkipWhile(p => SameGame(before, p.State)).All(p => p.State.Score == 0 && p.State.Step <= 1);
                 bool forgotten = empty && (endedHere || restoredEnd);
                 Assert.True(known || oneAhead || newGame || nothingYet || forgotten,
                     $"kill {k} at {killedAt.TotalMilliseconds:F0} ms: the store holds score {stored.Score} step {stored.Step}, " +
@@ -161,7 +162,7 @@ public sealed class KillTests(ITestOutputHelper output)
     }
 
     // "state score=S best=B combo=C step=T revive=R pending=…" and the board's eight rows after it; a game
-    // is over when the game-over line of autoplay came before.
+    // is over when the play command's game-over line ("carelessplay: game over after N pieces") came before.
     private static List<Printed> Parse(List<(TimeSpan At, string Line)> lines)
     {
         var result = new List<Printed>();
@@ -169,7 +170,7 @@ public sealed class KillTests(ITestOutputHelper output)
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i].Line;
-            if (line.StartsWith("autoplay: game over", StringComparison.Ordinal)) over = true;
+            if (line.Contains(": game over after ", StringComparison.Ordinal)) over = true;
             // A state cut short by the kill is not a state that was printed.
             if (!line.StartsWith("state ", StringComparison.Ordinal) || i + 8 >= lines.Count) continue;
             var f = line.Split(' ').Skip(1).Select(w => w.Split('=', 2)).ToDictionary(w => w[0], w => w.Length > 1 ? w[1] : "");

@@ -204,10 +204,7 @@ public class LevelEndingJourneyTests
         using var rig = new JourneyRig();
         rig.WriteLevel(JourneyRig.MaxLevel, gem: false);
         rig.Launch(JourneyRig.Progress(49, 49), rewarded: false);
-        rig.Click(rig.Home("AdventureButton"));
-        rig.RunUntil(() => rig.Map is { runnerScroller: null, currentLevel: 50 }, 5, "the map at level 50");
-        rig.Click(rig.Map!.buttonText!.Transform.Parent!.GameObject);
-        rig.RunUntil(() => rig.board.adventureLevel != null && rig.Listed<AdventureTargetPopup>() == null, 5, "level 50");
+        OpenLastLevel(rig);
         Play(rig, false, Outcome.Loss);
         rig.RunUntil(() => rig.Listed<AdventureComplete>() != null, 5, "the failed popup");
         rig.Run(10f);
@@ -281,10 +278,7 @@ public class LevelEndingJourneyTests
             // A minute of the seven days left.
             Prefs.SetInt(AdventureManager.KEY_LAST_STARTTIME, (int)GameClock.TimeTick - AdventureManager.DURATION + 60);
         });
-        rig.Click(rig.Home("AdventureButton"));
-        rig.RunUntil(() => rig.Map is { runnerScroller: null, currentLevel: 50 }, 5, "the map at level 50");
-        rig.Click(rig.Map!.buttonText!.Transform.Parent!.GameObject);
-        rig.RunUntil(() => rig.board.adventureLevel != null && rig.Listed<AdventureTargetPopup>() == null, 5, "level 50");
+        OpenLastLevel(rig);
         Play(rig, false, Outcome.Win);
         if (resultShown) rig.RunUntil(() => rig.Listed<AdventureComplete>() != null, 5, "the result popup");
 
@@ -320,10 +314,7 @@ public class LevelEndingJourneyTests
         using var rig = new JourneyRig();
         rig.WriteLevel(JourneyRig.MaxLevel, gem: false);
         rig.Launch(JourneyRig.Progress(49, 49), rewarded: false);
-        rig.Click(rig.Home("AdventureButton"));
-        rig.RunUntil(() => rig.Map is { runnerScroller: null, currentLevel: 50 }, 5, "the map at level 50");
-        rig.Click(rig.Map!.buttonText!.Transform.Parent!.GameObject);
-        rig.RunUntil(() => rig.board.adventureLevel != null && rig.Listed<AdventureTargetPopup>() == null, 5, "level 50");
+        OpenLastLevel(rig);
         Play(rig, false, Outcome.Win);
         rig.RunUntil(() => rig.Listed<AdventureComplete>() is { } r && JourneyRig.Part(r, "Finish").ActiveInHierarchy, 5, "Claim Reward");
         rig.Click(JourneyRig.Part(rig.Listed<AdventureComplete>()!, "Finish"));
@@ -400,6 +391,15 @@ public class LevelEndingJourneyTests
     }
 
     /// <summary>Sets the board up for the outcome and plays it out up to the moment the result popup is asked for.</summary>
+    // From home, through the map at level 50, onto the level's board once its target popup has closed.
+    private static void OpenLastLevel(JourneyRig rig)
+    {
+        rig.Click(rig.Home("AdventureButton"));
+        rig.RunUntil(() => rig.Map is { runnerScroller: null, currentLevel: 50 }, 5, "the map at level 50");
+        rig.Click(rig.Map!.buttonText!.Transform.Parent!.GameObject);
+        rig.RunUntil(() => rig.board.adventureLevel != null && rig.Listed<AdventureTargetPopup>() == null, 5, "level 50");
+    }
+
     private static void Play(JourneyRig rig, bool gem, Outcome outcome)
     {
         var board = rig.board;
