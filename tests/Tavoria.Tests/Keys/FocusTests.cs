@@ -1,4 +1,6 @@
 using Tavoria.Engine;
+using Tavoria.Scripts.Audio;
+using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
 using Tavoria.Tests.Startup;
 
@@ -80,5 +82,43 @@ public class FocusTests : IDisposable
             Assert.False(k.keys.ring.showing, $"frame {i}: ring on {k.keys.focused?.Name}");
             k.rig.Frames(1);
         }
+    }
+
+    /// <summary>
+    /// While the map's first opening plays and its play button has not popped in, Enter only skips the
+    /// opening: no control under it is pressed (the music stays on) and the ring shows nowhere. Once the
+    /// play button is in, the ring is on it and Enter starts the level.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f)] // the top of the path
+    [InlineData(2.9f)] // the welcome, the bars still out
+    [InlineData(5f)] // the bars sliding in
+    [InlineData(6.3f)] // the run to level 1
+    public void EnterDuringTheMapsOpeningPressesNothingAndTheRingWaitsForThePlayButton(float at)
+    {
+        var k = new KeysRig();
+        AdventureManager.INSTANCE!.showCurrentAdventure();
+        var map = k.Listed<Scripts.AdventureMap.AdventureMap>()!;
+        Assert.True(map.introPlaying);
+        k.Run(at);
+        k.Press(Key.Escape); // no way out that the player can see yet
+        Assert.Same(map, k.Listed<Scripts.AdventureMap.AdventureMap>());
+        k.Press(Key.Enter);
+        Assert.True(AudioController.INSTANCE!.isBGMEnable());
+        Assert.Null(k.keys.focused);
+        Assert.False(k.keys.ring!.showing);
+        var play = map.buttonText!.Transform.Parent!.GameObject;
+        while (map.opening)
+        {
+            Assert.False(k.keys.ring.showing, $"ring on {k.keys.focused?.Name} while the map opens");
+            k.rig.Frames(1);
+        }
+        k.Run(0.3f);
+        Assert.Same(play, k.keys.focused);
+        Assert.True(k.keys.ring.showing);
+        k.Press(Key.Enter);
+        k.Run(0.5f);
+        Assert.NotNull(k.Listed<AdventureTargetPopup>());
+        Assert.True(AudioController.INSTANCE.isBGMEnable());
     }
 }

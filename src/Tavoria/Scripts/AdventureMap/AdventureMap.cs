@@ -125,6 +125,14 @@ public class AdventureMap : GameComponent
     /// <summary>True from <see cref="firstShow"/> until its run to level 1 has ended.</summary>
     public bool introPlaying { get; private set; }
 
+    /// <summary>
+    /// True while the first-time sequence plays and until its play button has popped in: the map's controls
+    /// are out of sight or incidental then, so the keys press none of them (Enter skips the sequence).
+    /// </summary>
+    public bool opening => introPlaying || playPopping;
+
+    private bool playPopping;
+
     // The first-time sequence was asked to skip to its end; its top of the path was shown; its run has begun.
     private bool introSkipped, introTopShown, introRunStarted;
 
@@ -623,8 +631,13 @@ public class AdventureMap : GameComponent
         if (button == null) return;
         button.SetActive(true);
         button.Transform.LocalScale = Vector3.Zero;
+        playPopping = true;
         button.AddComponent<ScaleComponent>().scaleTo(Vector3.One, 0.35f, OwnAnimationFormular.EASE_OUTCUBIC)
-            .setEndAction(() => { if (animator != null) animator.Enabled = true; });
+            .setEndAction(() =>
+            {
+                playPopping = false;
+                if (animator != null) animator.Enabled = true;
+            });
     }
 
     private static GameObject carrier(string name, Vector3 at)

@@ -127,6 +127,11 @@ public class KeyboardControl : Component
 
     private void focusKeys()
     {
+        if (mapOpening(UIController.INSTANCE!))
+        {
+            focused = null;
+            return;
+        }
         var controls = reachableControls();
         if (controls.Count == 0)
         {
@@ -234,6 +239,10 @@ public class KeyboardControl : Component
         else if (control.GetComponent<Toggle>() is { Interactable: true } toggle) toggle.IsOn = !toggle.IsOn;
     }
 
+    /// <summary>The map is on top and still opening: its play button is not there yet.</summary>
+    private static bool mapOpening(UIController ui) =>
+        topPopup(ui)?.GetComponent<AdventureMap.AdventureMap>() is { opening: true };
+
     // ---- Esc ----
 
     private void escape(UIController ui, Board? board)
@@ -255,7 +264,8 @@ public class KeyboardControl : Component
     /// <summary>
     /// Presses the popup's own way out, when it offers one now: settings and the character choice close, the
     /// level target makes way for play, the level result goes to its map, the revive is given up once its skip
-    /// shows, the idle prompt closes, the map goes back home unless its runner is on the way to the reward.
+    /// shows, the idle prompt closes, the map goes back home unless it is still opening or its runner is on
+    /// the way to the reward.
     /// Game-over popups and the reward popup have no way out but their buttons.
     /// </summary>
     public static void backOut(GameObject pop)
@@ -271,7 +281,7 @@ public class KeyboardControl : Component
         else if (pop.GetComponent<PrepareAds>() is { } prompt) prompt.close();
         else if (pop.GetComponent<AdventureMap.AdventureMap>() is { } map)
         {
-            if (!map.waitShowReward) pressIfReachable(pop, "Back");
+            if (!map.waitShowReward && !map.opening) pressIfReachable(pop, "Back");
         }
     }
 
@@ -340,6 +350,7 @@ public class KeyboardControl : Component
         if (!keyboardMode) { ring.hide(); return; }
         if (board != null && board.keyHolding()) { ring.followPiece(board.keyItem!); return; }
         if (boardInPlay(ui, board) && !coveredFromAbove(ui)) { ring.hide(); return; }
+        if (mapOpening(ui)) { focused = null; ring.hide(); return; }
         // A screen or popup that comes up while the keys are in use gets the ring on its main control at once.
         if (focused != null && (focused.Leaving || !focused.ActiveInHierarchy || !ScreenRects.Reachable(focused))) focused = null;
         // Until the player moves it, the ring keeps to the screen's main control, which may pop in a little later.
