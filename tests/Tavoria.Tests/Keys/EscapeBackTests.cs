@@ -52,7 +52,7 @@ public class EscapeBackTests : IDisposable
     }
 
     [Fact]
-    public void EscLetsTheTargetGoSkipsTheReviveOnceItsSkipShowsAndTakesTheResultsMapWay()
+    public void EscTakesTheTargetBackToTheMapSkipsTheReviveOnceItsSkipShowsAndTakesTheResultsMapWay()
     {
         var k = new KeysRig(gameovers: 1);
         k.ToLevel();
@@ -60,6 +60,19 @@ public class EscapeBackTests : IDisposable
         k.Press(Key.Escape);
         k.rig.Frames(1);
         Assert.Null(k.Listed<AdventureTargetPopup>()); // before its 2.5 s are up
+        var map = k.Listed<AdventureMap>();
+        Assert.NotNull(map); // back where the level was chosen, not on the board
+        Assert.False(k.board.GameObject.ActiveInHierarchy);
+        k.Run(3f);
+        Assert.Same(map, k.Listed<AdventureMap>()); // the target's own timer leaves the map be
+        Assert.Equal("Level 1", map!.buttonText!.Value);
+
+        map.doPlay();
+        k.Run(0.5f);
+        k.Press(Key.Enter); // the target's play
+        k.rig.Frames(1);
+        Assert.Null(k.Listed<AdventureTargetPopup>());
+        Assert.True(k.board.GameObject.ActiveInHierarchy);
 
         Assert.True(k.ui.showRevive());
         k.Run(1.2f);

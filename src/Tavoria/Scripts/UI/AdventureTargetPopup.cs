@@ -7,7 +7,7 @@ namespace Tavoria.Scripts.UI;
 
 /// <summary>
 /// The popup a level starts with: the score to reach, or the gems of each colour to collect. It closes
-/// by itself after a moment; its play button closes it at once.
+/// by itself after a moment; its play button closes it at once, and backing out (Esc) returns to the map.
 /// </summary>
 public class AdventureTargetPopup : Component
 {
@@ -57,6 +57,19 @@ public class AdventureTargetPopup : Component
         if (GameObject.DestroyRequested) return;
         AudioController.INSTANCE?.playPoc();
         GameObject.Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// Backs out of the level before any move: the popup closes and the player is back on the map, at the
+    /// level just chosen, as the result popup's map button takes them there.
+    /// </summary>
+    public void backToMap()
+    {
+        if (GameObject.DestroyRequested) return;
+        AudioController.INSTANCE?.playPoc();
+        GameObject.Destroy(GameObject);
+        UIController.INSTANCE?.showHome(false);
+        AdventureManager.INSTANCE?.showCurrentAdventure();
     }
 
     protected override void OnDestroy() => UIController.INSTANCE?.onPopupDestroyed(GameObject);

@@ -263,7 +263,7 @@ public class KeyboardControl : Component
 
     /// <summary>
     /// Presses the popup's own way out, when it offers one now: settings and the character choice close, the
-    /// level target makes way for play, the level result goes to its map, the revive is given up once its skip
+    /// level target goes back to the map it was started from, the level result goes to its map, the revive is given up once its skip
     /// shows, the idle prompt closes, the map goes back home unless it is still opening or its runner is on
     /// the way to the reward.
     /// Game-over popups and the reward popup have no way out but their buttons.
@@ -272,10 +272,7 @@ public class KeyboardControl : Component
     {
         if (pop.GetComponent<SettingController>() != null) pressIfReachable(pop, "Close");
         else if (pop.GetComponent<AchievementChoose>() != null) pressIfReachable(pop, "Close");
-        else if (pop.GetComponent<AdventureTargetPopup>() is { } target)
-        {
-            if (!pressIfReachable(pop, "Play")) target.play();
-        }
+        else if (pop.GetComponent<AdventureTargetPopup>() is { } target) target.backToMap();
         else if (pop.GetComponent<AdventureComplete>() != null) pressIfReachable(pop, "Map");
         else if (pop.GetComponent<ReviveController>() != null) pressIfReachable(pop, "Skip");
         else if (pop.GetComponent<PrepareAds>() is { } prompt) prompt.close();
