@@ -74,6 +74,22 @@ public class PopupTests : IDisposable
         return result;
     }
 
+    /// <summary>The restart question's two answers carry labels of one size, each whole on its button.</summary>
+    [Fact]
+    public void TheRestartQuestionsAnswersShareALabelSizeThatFitsBoth()
+    {
+        var rig = new SettingsRig();
+        rig.Open();
+        var labels = new[] { "ResetCancel", "ResetConfirm" }
+            .Select(n => rig.Control(n).Transform.Find("Label")!.GameObject.GetComponent<Text>()!).ToList();
+        Assert.Equal(labels[0].FontSize, labels[1].FontSize);
+        foreach (var l in labels)
+        {
+            float need = Engine.Graphics.TextRaster.Measure(l.Value, l.FontSize).Width + 2 * (l.OutlineWidth + 1);
+            Assert.True(need <= l.GameObject.RectTransform!.SizeDelta.X, $"{l.Value}: {need} in {l.GameObject.RectTransform.SizeDelta.X}");
+        }
+    }
+
     [Fact]
     public void RestartAsksBeforeItThrowsAGameAwayThenStartsANewClassicGameAndAsksForAnInterstitial()
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tavoria.Art;
 using Tavoria.Engine;
 using Tavoria.Engine.Animation;
+using Tavoria.Engine.Graphics;
 using Tavoria.Engine.UI;
 using Tavoria.Scripts.Base;
 
@@ -95,6 +96,30 @@ public static class PopupKit
         // The face of the pill is its upper part; the label sits on it, above the lip.
         SceneKit.Label("Label", go.Transform, label, new Vector2(0, 8), 56, new Vector2(width - 80, 84));
         return go;
+    }
+
+    /// <summary>
+    /// Gives the labels of buttons shown side by side one size: the largest, up to the smallest they have,
+    /// at which every one fits its button without shrinking, so no label looks smaller than its neighbour.
+    /// </summary>
+    public static void SameLabelSize(params GameObject[] buttons)
+    {
+        var labels = buttons.Select(b => b.Transform.Find("Label")?.GameObject.GetComponent<Text>()).OfType<Text>().ToList();
+        if (labels.Count == 0) return;
+        float size = labels.Min(l => l.FontSize);
+        foreach (var l in labels)
+        {
+            float room = l.GameObject.RectTransform!.SizeDelta.X;
+            float need = TextRaster.Measure(l.Value, l.FontSize).Width + 2 * (l.OutlineWidth + 1);
+            if (need > room) size = MathF.Min(size, l.FontSize * room / need);
+        }
+        size = MathF.Floor(size);
+        foreach (var l in labels)
+        {
+            l.FontSize = size;
+            l.OutlineWidth = MathF.Max(2, size * 0.09f);
+            l.ShadowOffset = MathF.Max(1, size * 0.06f);
+        }
     }
 
     /// <summary>The entrance: the backdrop fades in while the panel pops up past its size and settles.</summary>

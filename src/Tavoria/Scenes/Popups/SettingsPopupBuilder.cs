@@ -70,8 +70,9 @@ public static class SettingsPopupBuilder
         question.Color = new Color(0.75f, 0.3f, 0.2f);
         var answers = SceneKit.Ui("Answers", confirm.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 140));
         answers.AddComponent<HorizontalLayout>().Spacing = 36;
-        PopupKit.Button("ResetCancel", answers.Transform, "button_green", "Keep playing", Vector2.Zero, 360, c.clickResetCancel);
-        PopupKit.Button("ResetConfirm", answers.Transform, "button_orange", "Restart", Vector2.Zero, 360, c.clickResetConfirm);
+        var keep = PopupKit.Button("ResetCancel", answers.Transform, "button_green", "Keep playing", Vector2.Zero, 372, c.clickResetCancel);
+        var restart = PopupKit.Button("ResetConfirm", answers.Transform, "button_orange", "Restart", Vector2.Zero, 372, c.clickResetConfirm);
+        PopupKit.SameLabelSize(keep, restart);
         confirm.SetActive(false);
         c.confirmRow = confirm;
 
