@@ -19,7 +19,12 @@ public class TutorialTests
         s.Run(0.2f);
         Assert.Equal(0, s.Board.tutStep);
         Assert.Equal("3_1", Assert.Single(s.Board.listPreBlock).getItemName());
-        s.Run(1f);
+        // The hand comes once the fill sweep has left the step's own 21 dots, not over it.
+        for (float t = 0; t < 1f; t += 0.02f)
+        {
+            if (s.Board.tutHand!.ActiveSelf) Assert.Equal(21, s.Cells().Sum(row => row.Count(ch => ch != '.')));
+            s.Run(0.02f);
+        }
         Assert.True(s.Board.tutHand!.ActiveSelf);
         Assert.NotNull(s.Board.tutHand.Transform.Find("TempItem"));
 
@@ -102,9 +107,14 @@ public class TutorialTests
         try
         {
             g.RunToHandOver(); // a first launch goes on to the board, which starts the tutorial
-            g.Run(0.3f);
             var board = Board.INSTANCE!;
             var caption = board.tutCaption!;
+            // The first line waits for the fill sweep to leave the step's own 21 dots.
+            for (int frame = 0; frame < 75; frame++)
+            {
+                if (caption.shown != null) Assert.Equal(21, board.mapData.Cast<bool>().Count(b => b));
+                g.Frames(1);
+            }
             Assert.True(board.isTut);
             Assert.Equal(TutorialCaption.STEP_TEXTS[0], caption.shown);
             Assert.False(g.ui.gameUI!.ActiveSelf);

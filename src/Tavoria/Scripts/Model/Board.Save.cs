@@ -182,6 +182,9 @@ public partial class Board
         if (listPreBlock.Count == 0) doSmthAfter(1f, checkGameover);
     }
 
+    /// <summary>Seconds from the start of the fill sweep until its last row has emptied.</summary>
+    public const float APPEAR_TIME = 0.95f;
+
     /// <summary>
     /// The appear sweep: empty cells fill with random dots row by row upwards in 0.35 s, then the board
     /// empties downwards from the top row (0.6 s) to the bottom row (0.95 s); with <paramref name="clearAll"/>
@@ -205,12 +208,12 @@ public partial class Board
                 }
             }
         }
-        appearEndTime = Engine.Time.TimeSinceStartPrecise + 0.95;
+        appearEndTime = Engine.Time.TimeSinceStartPrecise + APPEAR_TIME;
         if (clearAll && adventureLevel == null && !isTut)
         {
             // The record written when the game began still showed the old dots; once they are gone the
             // saved game is the one the player sees.
-            doSmthAfter(0.95f, saveCurrent);
+            doSmthAfter(APPEAR_TIME, saveCurrent);
         }
     }
 }

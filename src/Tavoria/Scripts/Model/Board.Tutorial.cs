@@ -59,7 +59,8 @@ public partial class Board
             resetGame();
             return;
         }
-        if (tutStep is >= 0 and <= 2) tutCaption?.showStep(tutStep);
+        // The first board comes in under the fill sweep: its line and its hand wait until the sweep has gone.
+        if (tutStep is >= 1 and <= 2) tutCaption?.showStep(tutStep);
         switch (tutStep)
         {
             case 0:
@@ -67,7 +68,12 @@ public partial class Board
                 showAnimationAppear(false);
                 audio?.playAppear();
                 if (listPreBlock.Count > 0) listPreBlock[0].addDroppable((3, 3));
-                doSmthAfter(0.5f, () => tutorialGuide(0));
+                doSmthAfter(APPEAR_TIME, () =>
+                {
+                    if (tutStep != 0) return;
+                    tutCaption?.showStep(0);
+                    tutorialGuide(0);
+                });
                 break;
             case 1:
                 loadFromString(decodeTutorial(1));
