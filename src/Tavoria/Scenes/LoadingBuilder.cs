@@ -49,7 +49,7 @@ public static class LoadingBuilder
 
         BuildBar(t, new Vector2(0, -560));
 
-        var hint = SceneKit.Label("Hint", t, "Loading…", new Vector2(0, -660), 46, new Vector2(700, 64));
+        var hint = SceneKit.Label("Hint", t, "Loading…", new Vector2(0, -712), 46, new Vector2(700, 64));
         hint.Color = new Color(0.85f, 0.88f, 1f);
 
         // The tagline pops in once the logo has landed (with its sound); the bar fades in meanwhile.
@@ -93,6 +93,7 @@ public static class LoadingBuilder
         progress.minWidth = h;
         progress.fullWidth = full;
         progress.runner = runner.RectTransform;
-        progress.percent = SceneKit.Label("Percent", b, "0%", new Vector2(0, 2), 34, new Vector2(200, 50));
+        // Under the bar, clear of the runner above it at every share.
+        progress.percent = SceneKit.Label("Percent", b, "0%", new Vector2(0, -Track.Y / 2 - 32), 38, new Vector2(200, 50));
     }
 }

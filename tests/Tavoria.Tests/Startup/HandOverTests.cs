@@ -168,4 +168,24 @@ public class HandOverTests : IDisposable
         rig.ui.loadingTimeRemain = -0.01f;
         Assert.Equal(1f, LoadingProgress.share(rig.ui));
     }
+
+    /// <summary>The percentage stays clear of the runner on the bar's moving end at every share, 0 to 100.</summary>
+    [Fact]
+    public void TheRunnerNeverCoversTheLoadingPercentage()
+    {
+        var rig = new StartupRig();
+        var bar = rig.ui.loadingUI!.GetComponentInChildren<LoadingProgress>()!;
+        var seen = new HashSet<string>();
+        while (!rig.HandedOver && Time.TimeSinceStart < 10)
+        {
+            var runner = Engine.UI.ScreenRects.Of(bar.runner!.GameObject);
+            var number = Engine.UI.ScreenRects.Of(bar.percent!.GameObject);
+            bool apart = runner.X1 <= number.X0 || number.X1 <= runner.X0 || runner.Y1 <= number.Y0 || number.Y1 <= runner.Y0;
+            Assert.True(apart, $"{bar.percent.Value}: runner {runner} over {number}");
+            seen.Add(bar.percent.Value);
+            rig.Frames(1);
+        }
+        Assert.Contains("50%", seen);
+        Assert.Contains("100%", seen);
+    }
 }
