@@ -75,10 +75,11 @@ public sealed class KillTests(ITestOutputHelper output)
                 // save. The end came in this run: the last state printed is that of an ended game. Or the game
                 // restored had ended when the app was killed: its end is shown again at the start (the run's log
                 // says so), every state printed is the restored one until a new game begins, and that new game has
-                // no move yet (its first save may still be on its way).
+                // no move yet, or none printed longer than a lag ago (its saves may still be on their way).
                 bool empty = stored.Step == 0 && stored.Board.Length == 0;
                 bool endedHere = last?.Over == true;
-                bool restoredEnd = before is { Board.Length: > 0 } && RanGameOver(dir) && printed.SkipWhile(p => SameGame(before, p.State)).All(p => p.State.Score == 0 && p.State.Step <= 1);
+                bool restoredEnd = before is { Board.Length: > 0 } && RanGameOver(dir) && printed.SkipWhile(p => SameGame(before, p.State))
+                        .All(p => p.State.Score == 0 && p.State.Step <= 1 || p.At >= killedAt - Lag);
                 bool forgotten = empty && (endedHere || restoredEnd);
                 Assert.True(known || oneAhead || newGame || nothingYet || forgotten,
                     $"kill {k} at {killedAt.TotalMilliseconds:F0} ms: the store holds score {stored.Score} step {stored.Step}, " +

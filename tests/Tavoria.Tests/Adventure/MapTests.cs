@@ -95,8 +95,10 @@ public class MapTests
         Assert.Equal(caption, map.buttonText!.Value);
         Assert.Same(final ? map.playButtonFinal : map.playButtonNormal, map.buttonPlay!.GetComponent<Image>()!.Sprite);
         Assert.True(rig.PlayButton.ActiveSelf);
+        Assert.False(map.completeText!.GameObject.ActiveInHierarchy);
     }
 
+    /// <summary>During the finish run the bottom bar says the adventure is complete where the play button stood, until the reward.</summary>
     [Fact]
     public void The_finish_run_hides_the_play_button_and_ends_at_the_reward()
     {
@@ -108,6 +110,11 @@ public class MapTests
 
         rig.RunFor(1.9f);
         Assert.DoesNotContain("showReward", Log.Lines);
+        var complete = map.completeText!;
+        Assert.True(complete.GameObject.ActiveInHierarchy);
+        Assert.Equal(AdventureMap.COMPLETE_CAPTION, complete.Value);
+        Assert.Equal(Vector3.One, complete.Transform.LocalScale);
+        Assert.Same(map.Transform.Find(AdventureMap.NAME_BOTTOM), complete.Transform.Parent);
         rig.RunFor(2.1f);
         Assert.Contains("showReward", Log.Lines);
         Assert.Equal(MapBuilder.LevelY(51), rig.RunnerY);

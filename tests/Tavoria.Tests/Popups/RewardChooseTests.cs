@@ -12,13 +12,16 @@ namespace Tavoria.Tests.Popups;
 /// <summary>The character choice popup over the real game scene, opened from the HUD.</summary>
 public class RewardChooseTests
 {
-    private static (StartupRig game, AchievementChoose popup) Open(params string[] unlocked)
+    private static (StartupRig game, AchievementChoose popup) Open(params string[] unlocked) => Open(null, unlocked);
+
+    private static (StartupRig game, AchievementChoose popup) Open(Action? prefs, params string[] unlocked)
     {
         var game = new StartupRig(prefs: () =>
         {
             Prefs.SetInt("first_playgame", 0);
             Prefs.SetInt("tutorial_finish", 1);
             foreach (var id in unlocked) Prefs.SetInt("achievement_unlocked_" + id, 1);
+            prefs?.Invoke();
         });
         game.RunToHandOver();
         game.ui.showGame(true);
@@ -124,6 +127,36 @@ public class RewardChooseTests
         game.Frames(60 * 4);
         Assert.False(popup.unlockText.GameObject.ActiveSelf);
         Assert.True(popup.content.GameObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The hint promises a friend for an adventure only while one is there to play; otherwise it gives the
+    /// adventure button's words for the wait, and the notice that button pulses agrees with it.
+    /// </summary>
+    [Theory]
+    [InlineData(999, "", null, "Finish an adventure\nto win a new friend!")]
+    [InlineData(1000, "", null, "Finish an adventure\nto win a new friend!")]
+    [InlineData(1000, "map2", "map1", "Finish an adventure\nto win a new friend!")]
+    [InlineData(1000, "map1", "map1", "Next adventure in 5d 12h")]
+    [InlineData(1000, "map1,map2,map3,map4", "map4", "Every adventure finished!")]
+    [InlineData(1000, "map1,map2,map3,map4", null, "Every adventure finished!")]
+    public void TheHintSaysWhenNoFriendCanBeWonNow(int best, string finished, string? last, string hint)
+    {
+        var (game, popup) = Open(() =>
+        {
+            Prefs.SetInt("highscore", best);
+            foreach (var id in finished.Split(',', StringSplitOptions.RemoveEmptyEntries)) Prefs.SetInt("ad_finish_" + id, 1);
+            if (last == null) return;
+            Prefs.SetString("ad_started", last + "|");
+            Prefs.SetString("ad_last", last);
+            Prefs.SetInt("ad_last_starttime", (int)GameClock.TimeTick - 86400 - 43200);
+        });
+        Assert.Equal(hint, popup.content!.Value);
+        Assert.True(popup.content.GameObject.ActiveSelf);
+        if (best < 1000 || hint.StartsWith("Finish", StringComparison.Ordinal)) return;
+        popup.toAdventure();
+        game.Frames(2);
+        Assert.Equal(hint, popup.unlockText!.Value);
     }
 
     /// <summary>The hint and the notice, at the top of their pulse, stay inside the panel's frame.</summary>

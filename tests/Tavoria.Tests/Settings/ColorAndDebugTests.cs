@@ -62,6 +62,42 @@ public class ColorAndDebugTests : IDisposable
         AssertRingOn(rig, "Random");
     }
 
+    /// <summary>The chosen colour outlives a relaunch: the settings ring it, a new game and every later set come in it.</summary>
+    [Fact]
+    public void TheChosenColourIsKeptForTheNextLaunch()
+    {
+        var rig = new SettingsRig();
+        rig.Open();
+        rig.Click(rig.Control("Color4"));
+        var stored = Prefs.GetInt(Board.KEY_BLOCK_COLOR, -1);
+
+        var again = new SettingsRig(beforeBuild: () => Prefs.SetInt(Board.KEY_BLOCK_COLOR, stored));
+        Assert.Equal(4, again.board.fixColor);
+        again.board.resetGame();
+        again.Run(1f);
+        Assert.Equal(3, again.board.listPreBlock.Count);
+        Assert.All(again.board.listPreBlock, p => Assert.Equal(4, p.getBlockColor()));
+        var c = again.Open();
+        AssertRingOn(again, "Color4");
+        Assert.Equal("Pink", c.colorNameText!.Value);
+    }
+
+    /// <summary>A stored value that names no colour gives random colours, with a log line; a valid one is taken.</summary>
+    [Theory]
+    [InlineData(6, -1, true)]
+    [InlineData(-2, -1, true)]
+    [InlineData(int.MaxValue, -1, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(-1, -1, false)]
+    public void AStoredColourIsReadDefensively(int stored, int expected, bool logged)
+    {
+        var rig = new SettingsRig(beforeBuild: () => Prefs.SetInt(Board.KEY_BLOCK_COLOR, stored));
+        Assert.Equal(expected, rig.board.fixColor);
+        Assert.Equal(logged, Log.Lines.Any(l => l.StartsWith("block colour ", StringComparison.Ordinal)));
+        rig.Open();
+        AssertRingOn(rig, expected == -1 ? "Random" : "Color" + expected);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

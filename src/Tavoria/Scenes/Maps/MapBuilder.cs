@@ -563,6 +563,12 @@ public static class MapBuilder
         map.buttonText = caption;
         map.buttonPlay = play;
 
+        var complete = SceneKit.Label("Complete", bottom.Transform, Map.COMPLETE_CAPTION, new Vector2(0, 10 + SceneKit.BannerRoom / 2), 68, new Vector2(900, 110));
+        complete.OutlineColor = new Color(0.08f, 0.3f, 0.1f);
+        complete.RaycastTarget = false;
+        complete.GameObject.SetActive(false);
+        map.completeText = complete;
+
         // A gentle breathing of the play button while it waits.
         var clip = new AnimatorClip("play_idle", 1.6f, loop: true)
             .On("Play").Scale(0f, 1f, KeyInterpolation.Smooth).Scale(0.8f, 1.05f, KeyInterpolation.Smooth).Scale(1.6f, 1f, KeyInterpolation.Smooth);

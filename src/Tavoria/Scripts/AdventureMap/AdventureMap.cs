@@ -23,6 +23,9 @@ public class AdventureMap : GameComponent
     /// <summary>The play button's caption on the adventure's last level.</summary>
     public const string FINAL_CAPTION = "Final Level";
 
+    /// <summary>What the bottom bar says in the play button's place while the runner runs to the reward.</summary>
+    public const string COMPLETE_CAPTION = "Adventure complete!";
+
     /// <summary>How far above a level's spot the view centres when it shows the runner there: the runner and its badge stand above the spot.</summary>
     public const float RUNNER_VIEW_LIFT = 110f;
 
@@ -64,6 +67,9 @@ public class AdventureMap : GameComponent
 
     /// <summary>The play button's image.</summary>
     public GameObject? buttonPlay;
+
+    /// <summary>The bottom bar's caption once the last level is won (<see cref="COMPLETE_CAPTION"/>); hidden otherwise.</summary>
+    public Text? completeText;
 
     /// <summary>The music toggle; its child "MuteState" shows the muted state.</summary>
     public GameObject? buttonMusic;
@@ -374,6 +380,7 @@ public class AdventureMap : GameComponent
             buttonText?.Transform.Parent?.GameObject.SetActive(false);
             runningLevel?.GameObject.SetActive(false);
             waitShowReward = true;
+            showComplete();
         }
 
         var template = UIController.INSTANCE?.getAchievementSkeleton(Prefs.GetString(PlayUI.KEY_CURRENT_ACHIEVEMENT, ""));
@@ -561,6 +568,18 @@ public class AdventureMap : GameComponent
     /// <summary>The thumbnail.</summary>
     public Sprite? getAdventureThumb() => adventureThumb;
 
+
+    // The finish run: the bar says the adventure is complete, popping in, instead of standing empty.
+    private void showComplete()
+    {
+        if (completeText == null) return;
+        completeText.Value = COMPLETE_CAPTION;
+        var go = completeText.GameObject;
+        go.SetActive(true);
+        go.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+        var sc = go.GetComponent<ScaleComponent>() ?? go.AddComponent<ScaleComponent>();
+        sc.scaleTo(Vector3.One, 0.4f, OwnAnimationFormular.EASE_OUTBACK);
+    }
 
     private void showReward()
     {

@@ -10,6 +10,18 @@ public partial class Board
     /// <summary>Preference key of the saved classic game.</summary>
     public const string CLASSIC_DATA = "classic_data";
 
+    /// <summary>Preference key of the player's block colour: -1 random, 0 to 5 one colour for every piece; missing means random.</summary>
+    public const string KEY_BLOCK_COLOR = "block_color";
+
+    /// <summary>The stored block colour; a value that names no colour counts as random.</summary>
+    public static int storedBlockColor()
+    {
+        int color = Prefs.GetInt(KEY_BLOCK_COLOR, -1);
+        if (color >= -1 && color < BlockItem.COLOR_COUNT) return color;
+        Log.Info("block colour " + color + " is not a colour, blocks come in random colours");
+        return -1;
+    }
+
     /// <summary>
     /// Restores the saved classic game, or starts a new one when there is none. A restored game whose pieces
     /// are all gone (renamed in an update) gets a fresh set; one on which nothing fits ends as it would have

@@ -102,6 +102,8 @@ public partial class Board : GameComponent
     protected override void Start()
     {
         INSTANCE = this;
+        // The player's colour from an earlier run: later pieces follow it; the dots keep the colours they are given.
+        fixColor = storedBlockColor();
     }
 
     protected override void Update()
@@ -381,10 +383,12 @@ public partial class Board : GameComponent
     private static Vector3 restPosition(SpawnSlot slot, BlockItem piece) =>
         slot.Transform.Position - new Vector3(0, piece.blockDistanceH * 0.52f * (piece.getMaxR() + 1) * 0.5f, 0);
 
-    /// <summary>The player's block colour: -1 gives random colours, otherwise every dot and piece takes it.</summary>
+    /// <summary>The player's block colour, kept for later runs: -1 gives random colours, otherwise every dot and piece takes it.</summary>
     public void setFixColor(int color)
     {
         fixColor = color;
+        Prefs.SetInt(KEY_BLOCK_COLOR, color);
+        Prefs.Save();
         for (int r = 0; r < 8; r++)
             for (int c = 0; c < 8; c++)
                 mapDot[r, c]?.setColor(color == -1 ? Rng.Range(BlockItem.COLOR_COUNT) : color);

@@ -29,7 +29,7 @@ public class AchievementChoose : GameComponent
     /// <summary>The items, index-aligned with <see cref="listID"/>; each has "Tick", "Image", a character animation and may have a "Lock" badge.</summary>
     public List<GameObject> listItem = new();
 
-    /// <summary>The explanation; pulses when a locked item is chosen.</summary>
+    /// <summary>The explanation (when the next adventure opens, while none is there to play); pulses when a locked item is chosen.</summary>
     public Text? content;
 
     /// <summary>Shown instead of <see cref="content"/> while adventures are not open yet.</summary>
@@ -50,6 +50,9 @@ public class AchievementChoose : GameComponent
         showIcon(NAME_ICON2, UIController.listAchievementId[1], ui);
         content?.GameObject.SetActive(true);
         unlockText?.GameObject.SetActive(false);
+        // With no adventure to play, a new friend is not to be won now: the hint says what the adventure button says.
+        if (content != null && AdventureManager.ready4Adventure() && AdventureManager.waitingNote() is { } waiting)
+            content.Value = waiting;
 
         string current = PlayUI.storedAchievement();
         for (int i = 0; i < listItem.Count && i < listID.Count; i++)
