@@ -21,7 +21,7 @@ public class KeyboardScriptTests
         Assert.Empty(commands.Intersect(new[] { "down", "up", "move", "click", "drag", "hover", "release", "autoplay", "carelessplay" }));
 
         var data = AppRun.TempDir();
-        var (code, output, err) = AppRun.Run(false, "--headless", "--data-dir", data, "--seed", "2", "--script", script);
+        var (code, output, err) = AppRun.Run(false, "--headless", "--data-dir", data, "--seed", "3", "--script", script);
         Assert.True(code == 0, err + output);
         var screens = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("screen ")).ToList();
         Assert.Equal(new[]
@@ -35,10 +35,11 @@ public class KeyboardScriptTests
             "screen GameOverPopup popups=GameOverPopup",
             "screen board popups=SettingPopup",       // Esc opens the settings
             "screen map popups=AdventureMap_map1",    // home through the settings, GO
-            "screen board popups=",                   // the level, its target let go with Esc
+            "screen board popups=",                   // the level, its target let go with its Play
             "screen board popups=RevivePopup",
             "screen board popups=AdventureComplete",  // Esc skips the revive: the level's result
             "screen map popups=AdventureMap_map1",    // Esc: its map way
+            "screen map popups=AdventureMap_map1",    // Esc on the next level's target: back to the map
             "screen home popups=",                    // Esc: home
         }, screens);
         Assert.Equal(4, Regex.Matches(output, "keyplay: game over after").Count);

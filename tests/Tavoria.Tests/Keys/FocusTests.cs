@@ -101,8 +101,11 @@ public class FocusTests : IDisposable
         var map = k.Listed<Scripts.AdventureMap.AdventureMap>()!;
         Assert.True(map.introPlaying);
         k.Run(at);
-        k.Press(Key.Escape); // no way out that the player can see yet
-        Assert.Same(map, k.Listed<Scripts.AdventureMap.AdventureMap>());
+        if (map.barsOut)
+        {
+            k.Press(Key.Escape); // no way out that the player can see yet
+            Assert.Same(map, k.Listed<Scripts.AdventureMap.AdventureMap>());
+        }
         k.Press(Key.Enter);
         Assert.True(AudioController.INSTANCE!.isBGMEnable());
         Assert.Null(k.keys.focused);

@@ -137,6 +137,9 @@ public class AdventureMap : GameComponent
     /// </summary>
     public bool opening => introPlaying || playPopping;
 
+    /// <summary>True while the first-time sequence keeps the bars, and with them the back button, out of sight.</summary>
+    public bool barsOut => introPlaying && !introRunStarted;
+
     private bool playPopping;
 
     // The first-time sequence was asked to skip to its end; its top of the path was shown; its run has begun.

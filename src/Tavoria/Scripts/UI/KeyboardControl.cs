@@ -264,8 +264,8 @@ public class KeyboardControl : Component
     /// <summary>
     /// Presses the popup's own way out, when it offers one now: settings and the character choice close, the
     /// level target goes back to the map it was started from, the level result goes to its map, the revive is given up once its skip
-    /// shows, the idle prompt closes, the map goes back home unless it is still opening or its runner is on
-    /// the way to the reward.
+    /// shows, the idle prompt closes, the map goes back home unless its opening still keeps its bars out or
+    /// its runner is on the way to the reward.
     /// Game-over popups and the reward popup have no way out but their buttons.
     /// </summary>
     public static void backOut(GameObject pop)
@@ -278,7 +278,7 @@ public class KeyboardControl : Component
         else if (pop.GetComponent<PrepareAds>() is { } prompt) prompt.close();
         else if (pop.GetComponent<AdventureMap.AdventureMap>() is { } map)
         {
-            if (!map.waitShowReward && !map.opening) pressIfReachable(pop, "Back");
+            if (!map.waitShowReward && !map.barsOut) pressIfReachable(pop, "Back");
         }
     }
 
