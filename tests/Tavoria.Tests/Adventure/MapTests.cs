@@ -568,4 +568,33 @@ public class MapSideGroundTests
             Assert.Contains(beside, rt => rt.GameObject.Name == "Deco");
         }
     }
+
+    /// <summary>
+    /// On the widest windows (the map's canvas fitted by height) the ground beside the map reaches both window
+    /// edges, and the dark cover of the first opening dims the whole window, not the map's own column only.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(2200, 720)]
+    [InlineData(2560, 720)]
+    [InlineData(2880, 720)]
+    public void The_ground_beside_and_the_dark_cover_reach_the_edges_of_a_wide_window(int width, int height)
+    {
+        EngineContext.Begin();
+        _ = new Scene();
+        var scaler = new GameObject("Canvas").AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        scaler.Match = 1;
+        float half = width / 2f / scaler.ComputeScaleFactor(width, height);
+        var map = MapBuilder.Build(MapBuilder.Descriptions[0], null);
+        var tiles = map.Transform.FindDeep("Beside")!.Children.Select(c => c.GameObject.RectTransform!)
+            .Where(rt => rt.GameObject.Name == "Tile").ToList();
+        Assert.True(tiles.Min(rt => rt.AnchoredPosition.X - rt.Size.X / 2) <= -half, $"bare ground on the left at {width}x{height}");
+        Assert.True(tiles.Max(rt => rt.AnchoredPosition.X + rt.Size.X / 2) >= half, $"bare ground on the right at {width}x{height}");
+        var content = map.Transform.FindDeep("Content")!.GameObject.RectTransform!;
+        var cover = map.Transform.FindDeep("BlackCover")!.GameObject.RectTransform!;
+        Assert.True(cover.Size.X / 2 >= half, $"the dark cover leaves the sides lit at {width}x{height}");
+        Assert.True(cover.Size.Y >= content.Size.Y);
+    }
 }

@@ -278,7 +278,11 @@ public static class MapBuilder
 
         // The dark cover of the first-time sequence dims the path; the reward, its welcome ribbon and the
         // runner are built after it and so stand above it, lit.
+        // It reaches as far out as the ground beside the map, so it dims the whole window at any shape.
         var black = Stretched("BlackCover", content.Transform);
+        var brt = black.RectTransform!;
+        brt.AnchorMin = new Vector2(-SideColumns, -0.5f);
+        brt.AnchorMax = new Vector2(1 + SideColumns, 1.5f);
         var blackImg = black.AddComponent<Image>();
         blackImg.Color = new Color(0, 0, 0, 0.7f);
         blackImg.RaycastTarget = false;
@@ -317,8 +321,14 @@ public static class MapBuilder
         return go;
     }
 
-    /// <summary>How many columns of ground stand on each side of the map's own, for windows wider than the map.</summary>
-    public const int SideColumns = 2;
+    /// <summary>The widest window shape (width over height) the ground beside the map covers.</summary>
+    public const float WidestShape = 4f;
+
+    /// <summary>
+    /// How many columns of ground stand on each side of the map's own, for windows wider than the map: a wide
+    /// window shows 1920 units of height, so its half width is <see cref="WidestShape"/> times 960 units.
+    /// </summary>
+    public static readonly int SideColumns = (int)MathF.Ceiling((WidestShape * 1920 / 2 - 1080 / 2) / 1080);
 
     // The tiles stacked bottom up, then a decoration here and there beside the path (the same each build).
     private static void Backdrop(MapDescription d, Transform content, float hc)
@@ -375,7 +385,8 @@ public static class MapBuilder
         }
         uint seed = DecorationSeed(d.art) ^ 0x5BD1E995u;
         float reach = 1080 * SideColumns;
-        for (float y = 200; y < hc - 200; y += 170)
+        // As many decorations on each column of ground, however many columns there are.
+        for (float y = 200; y < hc - 200; y += 340f / SideColumns)
         {
             seed = seed * 1664525u + 1013904223u;
             float side = (seed >> 16) % 2 == 0 ? -1 : 1;
