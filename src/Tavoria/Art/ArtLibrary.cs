@@ -42,7 +42,7 @@ public static partial class ArtLibrary
     public const int AtlasMaxSide = 160;
 
 
-    private static readonly HashSet<string> softArt = new() { "glow" };
+    private static readonly HashSet<string> softArt = new() { "glow", "side_light" };
 
 
     /// <summary>

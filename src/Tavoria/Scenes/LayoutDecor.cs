@@ -52,7 +52,8 @@ public static class LayoutDecor
         {
             var side = SceneKit.Ui(name, frame.Transform, new Vector2(x, 0.5f), Vector2.Zero, new Vector2(520, 2600));
             var img = side.AddComponent<Image>();
-            img.Sprite = ArtLibrary.Get("glow", 260);
+            // A light that runs the same all the way down: a round glow stretched this tall shows its rings as streaks.
+            img.Sprite = ArtLibrary.Get("side_light", 520);
             img.Color = new Color(0.5f, 0.55f, 1f, 0.14f);
             img.RaycastTarget = false;
         }
