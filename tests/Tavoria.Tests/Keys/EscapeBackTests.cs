@@ -63,7 +63,12 @@ public class EscapeBackTests : IDisposable
         var map = k.Listed<AdventureMap>();
         Assert.NotNull(map); // back where the level was chosen, not on the board
         Assert.False(k.board.GameObject.ActiveInHierarchy);
+        // As it was left: the runner stands on level 1 with its badge and does not run in again.
+        var runnerAt = map!.runningObject!.RectTransform!.AnchoredPosition;
+        Assert.Equal(map.targetRunningY, runnerAt.Y);
+        Assert.True(map.runningObject.Transform.FindDeep(AdventureMap.NAME_LEVEL_COVER)!.GameObject.ActiveSelf);
         k.Run(3f);
+        Assert.Equal(runnerAt, map.runningObject.RectTransform!.AnchoredPosition);
         Assert.Same(map, k.Listed<AdventureMap>()); // the target's own timer leaves the map be
         Assert.Equal("Level 1", map!.buttonText!.Value);
 

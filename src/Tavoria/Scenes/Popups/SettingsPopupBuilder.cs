@@ -64,15 +64,18 @@ public static class SettingsPopupBuilder
         dot.RaycastTarget = false;
         c.notiDot = dot.GameObject;
 
-        // In the row's place while a restart would throw a game in progress away: the question and both answers.
+        // In the row's place while a restart or leaving a level would throw a game in progress away: the question, keep and the answer asked for.
         var confirm = SceneKit.Ui(SettingController.NAME_CONFIRM, panel, new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(780, 140));
-        var question = PopupKit.Body("Question", confirm.Transform, "Start over? This game will be lost.", new Vector2(0, 98), 40, new Vector2(780, 52));
+        var question = PopupKit.Body("Question", confirm.Transform, SettingController.ASK_RESTART, new Vector2(0, 98), 40, new Vector2(780, 52));
         question.Color = new Color(0.75f, 0.3f, 0.2f);
+        c.questionText = question;
         var answers = SceneKit.Ui("Answers", confirm.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 140));
         answers.AddComponent<HorizontalLayout>().Spacing = 36;
-        var keep = PopupKit.Button("ResetCancel", answers.Transform, "button_green", "Keep playing", Vector2.Zero, 372, c.clickResetCancel);
-        var restart = PopupKit.Button("ResetConfirm", answers.Transform, "button_orange", "Restart", Vector2.Zero, 372, c.clickResetConfirm);
-        PopupKit.SameLabelSize(keep, restart);
+        var keep = PopupKit.Button(SettingController.NAME_KEEP, answers.Transform, "button_green", "Keep playing", Vector2.Zero, 372, c.clickResetCancel);
+        var restart = PopupKit.Button(SettingController.NAME_RESTART, answers.Transform, "button_orange", "Restart", Vector2.Zero, 372, c.clickResetConfirm);
+        var leave = PopupKit.Button(SettingController.NAME_LEAVE, answers.Transform, "button_orange", "Leave", Vector2.Zero, 372, c.clickHomeConfirm);
+        PopupKit.SameLabelSize(keep, restart, leave);
+        leave.SetActive(false);
         confirm.SetActive(false);
         c.confirmRow = confirm;
 

@@ -366,8 +366,11 @@ public class AdventureMap : GameComponent
         head.currentTime = head.totalTime;
     }
 
-    /// <summary>The ordinary entry: milestones set for <paramref name="level"/>, the runner placed, the view on its anchor; then the runner runs to <paramref name="level"/>.</summary>
-    public void show(int lastLevel, int level)
+    /// <summary>
+    /// The ordinary entry: milestones set for <paramref name="level"/>, the runner placed, the view on its anchor; then the runner runs to <paramref name="level"/>.
+    /// <paramref name="atRest"/>: the map comes back as it was left, the runner standing on <paramref name="level"/> with its badge, no run.
+    /// </summary>
+    public void show(int lastLevel, int level, bool atRest = false)
     {
         for (int k = 0; k < listAnchorLevel.Count; k++)
         {
@@ -396,7 +399,7 @@ public class AdventureMap : GameComponent
             if (graphic != null)
             {
                 graphic.TimeScale = 1.2f;
-                graphic.AnimationState.SetAnimation(0, "run", true);
+                graphic.AnimationState.SetAnimation(0, atRest ? "run_idle" : "run", true);
                 graphic.AnimationState.Event += HandleEvent;
                 runner = graphic;
             }
@@ -405,6 +408,12 @@ public class AdventureMap : GameComponent
         runningObject?.Transform.FindExpected(NAME_LEVEL_COVER)?.GameObject.SetActive(false);
         showLevel(level);
         currentLevel = lastLevel;
+        if (atRest)
+        {
+            placeAtLevel(level, false);
+            showAll();
+            return;
+        }
         if (!waitFirstShow) hideAll();
         doSmthAfter(0.01f, () =>
         {
@@ -414,7 +423,11 @@ public class AdventureMap : GameComponent
     }
 
     /// <summary>Runs the runner up to <paramref name="level"/> in 2 s and makes it the level the play button starts.</summary>
-    public void runToLevel(int level)
+    public void runToLevel(int level) => placeAtLevel(level, true);
+
+    // Makes <paramref name="level"/> the level the play button starts and takes the runner there: over 2 s
+    // from below when <paramref name="run"/>, else at once, ending as a run does.
+    private void placeAtLevel(int level, bool run)
     {
         bool last = level >= maxLevel;
         if (buttonText != null) buttonText.Value = last ? FINAL_CAPTION : "Level " + level;
@@ -429,32 +442,44 @@ public class AdventureMap : GameComponent
         showLevel(level);
 
         targetRunningY = getLevelY(level);
-        currentRunningY = targetRunningY - (getLevelY(n(1)) - getLevelY(n(0)));
+        currentRunningY = run ? targetRunningY - (getLevelY(n(1)) - getLevelY(n(0))) : targetRunningY;
         updateRunnerPos();
         if (runningLevel != null) runningLevel.Value = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         if (runnerScroller != null) GameObject.Destroy(runnerScroller);
-        var run = carrier("RunnerScroller", new Vector3(0, currentRunningY, 0));
-        runnerScroller = run;
-        float duration = runVelocity > 0 ? (targetRunningY - currentRunningY) / runVelocity : 0;
+        runnerScroller = null;
         currentLevel = level;
-        var move = run.AddComponent<MoveComponent>();
+        if (!run)
+        {
+            arrive(level);
+            return;
+        }
+        var carrierObject = carrier("RunnerScroller", new Vector3(0, currentRunningY, 0));
+        runnerScroller = carrierObject;
+        float duration = runVelocity > 0 ? (targetRunningY - currentRunningY) / runVelocity : 0;
+        var move = carrierObject.AddComponent<MoveComponent>();
         move.moveTo(new Vector3(0, targetRunningY, 0), duration, OwnAnimationFormular.EASE_OUTSINE).setEndAction(() =>
         {
             // The end's frame has placed the carrier at the goal; the tick that would read it comes no more.
-            currentRunningY = run.Transform.Position.Y;
+            currentRunningY = carrierObject.Transform.Position.Y;
             updateRunnerPos();
-            GameObject.Destroy(run);
-            if (runnerScroller == run) runnerScroller = null;
-            runner?.AnimationState.SetAnimation(0, "run_idle", true);
-            if (level <= maxLevel) runningObject?.Transform.FindExpected(NAME_LEVEL_COVER)?.GameObject.SetActive(true);
-            currentRunningY = targetRunningY;
-            if (waitShowReward) showReward();
-            if (waitFirstShow) popPlayButton();
-            if (introPlaying) endIntro();
+            GameObject.Destroy(carrierObject);
+            if (runnerScroller == carrierObject) runnerScroller = null;
+            arrive(level);
         });
         // A skipped first-time sequence's run ends at once.
         if (introPlaying && introSkipped) finishRun();
+    }
+
+    // The runner has reached <paramref name="level"/>: it stands, its badge shows, and what waited for the arrival follows.
+    private void arrive(int level)
+    {
+        runner?.AnimationState.SetAnimation(0, "run_idle", true);
+        if (level <= maxLevel) runningObject?.Transform.FindExpected(NAME_LEVEL_COVER)?.GameObject.SetActive(true);
+        currentRunningY = targetRunningY;
+        if (waitShowReward) showReward();
+        if (waitFirstShow) popPlayButton();
+        if (introPlaying) endIntro();
     }
 
     private void endIntro()

@@ -89,9 +89,9 @@ public partial class AdventureManager
     /// <summary>
     /// Opens the map of the adventure on offer at the level to play (the first adventure ever starts its days
     /// here); with none on offer, pulses the waiting notice instead. While the adventure's map is not in the
-    /// scene, only logs.
+    /// scene, only logs. <paramref name="atRest"/>: the map comes back as it was left, its runner standing at the level, no run.
     /// </summary>
-    public void showCurrentAdventure()
+    public void showCurrentAdventure(bool atRest = false)
     {
         if (cover == null || !cover.ActiveSelf)
         {
@@ -110,7 +110,7 @@ public partial class AdventureManager
         hasShowAdventure = true;
         int lastLevel = Prefs.GetInt(KEY_LEVEL_SHOWED + id, 0);
         int level = Math.Min(Prefs.GetInt(KEY_LEVEL_REACHED + id, 0) + 1, getMaxLevel(id));
-        UIController.INSTANCE?.showAdventureMap(map, lastLevel, level);
+        UIController.INSTANCE?.showAdventureMap(map, lastLevel, level, atRest);
         if (!currentAdventureStarted) onAdventureStarted(id);
     }
 

@@ -61,7 +61,7 @@ public class AdventureTargetPopup : Component
 
     /// <summary>
     /// Backs out of the level before any move: the popup closes and the player is back on the map, at the
-    /// level just chosen, as the result popup's map button takes them there.
+    /// level just chosen, the runner standing there as it was left (no run in again).
     /// </summary>
     public void backToMap()
     {
@@ -69,7 +69,7 @@ public class AdventureTargetPopup : Component
         AudioController.INSTANCE?.playPoc();
         GameObject.Destroy(GameObject);
         UIController.INSTANCE?.showHome(false);
-        AdventureManager.INSTANCE?.showCurrentAdventure();
+        AdventureManager.INSTANCE?.showCurrentAdventure(atRest: true);
     }
 
     protected override void OnDestroy() => UIController.INSTANCE?.onPopupDestroyed(GameObject);

@@ -262,7 +262,7 @@ public class KeyboardControl : Component
     }
 
     /// <summary>
-    /// Presses the popup's own way out, when it offers one now: settings and the character choice close, the
+    /// Presses the popup's own way out, when it offers one now: settings close (a question of theirs is answered "Keep playing"), the character choice closes, the
     /// level target goes back to the map it was started from, the level result goes to its map, the revive is given up once its skip
     /// shows, the idle prompt closes, the map goes back home unless its opening still keeps its bars out or
     /// its runner is on the way to the reward.
@@ -270,7 +270,11 @@ public class KeyboardControl : Component
     /// </summary>
     public static void backOut(GameObject pop)
     {
-        if (pop.GetComponent<SettingController>() != null) pressIfReachable(pop, "Close");
+        if (pop.GetComponent<SettingController>() is { } settings)
+        {
+            if (settings.asking) settings.clickResetCancel();
+            else pressIfReachable(pop, "Close");
+        }
         else if (pop.GetComponent<AchievementChoose>() != null) pressIfReachable(pop, "Close");
         else if (pop.GetComponent<AdventureTargetPopup>() is { } target) target.backToMap();
         else if (pop.GetComponent<AdventureComplete>() != null) pressIfReachable(pop, "Map");

@@ -20,8 +20,14 @@ public class SettingController : Component
     /// <summary>The button row and its home button, made by the popup's builder.</summary>
     public const string NAME_LIST = "List", NAME_HOME = "Home";
 
-    /// <summary>The row that asks before a restart throws a game in progress away.</summary>
+    /// <summary>The row that asks before a restart or the way home throws a game in progress away.</summary>
     public const string NAME_CONFIRM = "ResetQuestion";
+
+    /// <summary>The question row's answers: keep the game, restart it, leave the level.</summary>
+    public const string NAME_KEEP = "ResetCancel", NAME_RESTART = "ResetConfirm", NAME_LEAVE = "LeaveConfirm";
+
+    /// <summary>What the question row asks before a restart and before leaving a level.</summary>
+    public const string ASK_RESTART = "Start over? This game will be lost.", ASK_LEAVE = "Leave this level? Its progress will be lost.";
 
     /// <summary>The advert privacy button, made by the popup's builder.</summary>
     public const string NAME_CONSENT = "Consent";
@@ -31,6 +37,9 @@ public class SettingController : Component
 
     /// <summary>The question row, made by the popup's builder; hidden until asked.</summary>
     public GameObject? confirmRow;
+
+    /// <summary>The question row's text, made by the popup's builder.</summary>
+    public Text? questionText;
 
     /// <summary>Sound effects on or off.</summary>
     public Toggle? toggleSound;
@@ -118,20 +127,32 @@ public class SettingController : Component
         close();
     }
 
+    /// <summary>True while the question row stands in the button row's place.</summary>
+    public bool asking => confirmRow?.ActiveSelf == true;
+
     /// <summary>
     /// Restart: a game in progress is only thrown away once the player says so (the question takes the
     /// button row's place); a game not yet played starts again at once.
     /// </summary>
     public void clickReset()
     {
-        if (Board.INSTANCE?.gameInProgress == true && confirmRow != null)
-        {
-            AudioController.INSTANCE?.playPoc();
-            Transform.FindDeepExpected(NAME_LIST)?.GameObject.SetActive(false);
-            confirmRow.SetActive(true);
-            return;
-        }
-        clickResetConfirm();
+        if (!ask(ASK_RESTART, NAME_RESTART)) clickResetConfirm();
+    }
+
+    /// <summary>
+    /// Puts the question <paramref name="question"/> with the answer <paramref name="answer"/> in the button
+    /// row's place while a game is in progress; false, asking nothing, when there is nothing to lose.
+    /// </summary>
+    private bool ask(string question, string answer)
+    {
+        if (Board.INSTANCE?.gameInProgress != true || confirmRow == null) return false;
+        AudioController.INSTANCE?.playPoc();
+        if (questionText != null) questionText.Value = question;
+        foreach (var name in new[] { NAME_RESTART, NAME_LEAVE })
+            confirmRow.Transform.FindDeepExpected(name)?.GameObject.SetActive(name == answer);
+        Transform.FindDeepExpected(NAME_LIST)?.GameObject.SetActive(false);
+        confirmRow.SetActive(true);
+        return true;
     }
 
     /// <summary>The question's "Keep playing": the button row comes back, the game stays.</summary>
@@ -151,8 +172,19 @@ public class SettingController : Component
         AdsManager.INSTANCE?.showInterstitial("");
     }
 
-    /// <summary>Closes and leads back to the home screen.</summary>
+    /// <summary>
+    /// Home: from a level in progress only once the player says so, as a level is not kept (a classic game
+    /// is, and goes home at once).
+    /// </summary>
     public void clickHome()
+    {
+        if (Board.INSTANCE?.isInAdventure() == true && UIController.INSTANCE?.gameUI?.ActiveInHierarchy == true
+            && ask(ASK_LEAVE, NAME_LEAVE)) return;
+        clickHomeConfirm();
+    }
+
+    /// <summary>Closes and leads back to the home screen.</summary>
+    public void clickHomeConfirm()
     {
         AudioController.INSTANCE?.playPoc();
         close();

@@ -196,9 +196,10 @@ public partial class UIController
     /// <summary>
     /// Replaces whatever is on the map layer with a copy of <paramref name="map"/>, listed as a popup, and
     /// starts it: the first-time sequence when nothing of the adventure was shown yet (0 and 1), otherwise
-    /// the run from <paramref name="lastLevel"/> to <paramref name="currentLevel"/>.
+    /// the run from <paramref name="lastLevel"/> to <paramref name="currentLevel"/>; <paramref name="atRest"/>:
+    /// neither, the runner standing on <paramref name="currentLevel"/> as the map was left.
     /// </summary>
-    public void showAdventureMap(Template map, int lastLevel, int currentLevel)
+    public void showAdventureMap(Template map, int lastLevel, int currentLevel, bool atRest = false)
     {
         clearAdventureMap();
         var go = map.Build(adventureMapCanvas?.Transform ?? Transform);
@@ -206,7 +207,8 @@ public partial class UIController
         Log.Info("showAdventureMap " + lastLevel + " " + currentLevel);
         var adventureMap = go.GetComponent<Tavoria.Scripts.AdventureMap.AdventureMap>();
         if (adventureMap == null) return;
-        if (lastLevel > 0 || currentLevel > 1) adventureMap.show(lastLevel, currentLevel);
+        if (atRest) adventureMap.show(currentLevel, currentLevel, true);
+        else if (lastLevel > 0 || currentLevel > 1) adventureMap.show(lastLevel, currentLevel);
         else adventureMap.firstShow();
     }
 
