@@ -350,7 +350,6 @@ public static class ProfileRun
             output.WriteLine($"play for {minutes} min of game time, accelerated:");
             output.WriteLine("minute  textures  tex MB  heap MB  rss MB  worst ms");
             var rssAt = new List<double>();
-            double end = Time.TimeSinceStartPrecise + minutes * 60.0;
             for (int m = 1; m <= minutes; m++)
             {
                 double until = Time.TimeSinceStartPrecise + 60, worstMs = 0;
