@@ -127,7 +127,15 @@ public sealed class AssetBundle
                 error = $"bundle file of {info.Length} bytes is larger than {MaxBundleBytes}";
                 return false;
             }
-            return TryLoad(File.ReadAllBytes(path), out bundle, out error);
+            // Read as every outside file is: a pipe or a device is refused, and the limit holds while reading.
+            if (!SafeFile.TryReadBytes(path, (int)MaxBundleBytes, out var bytes, out var problem))
+            {
+                error = problem is "missing" or "not a regular file" or "a folder, not a file"
+                    ? "no bundle file at " + path
+                    : "bundle file could not be read: " + problem;
+                return false;
+            }
+            return TryLoad(bytes, out bundle, out error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -119,11 +119,7 @@ public sealed class ImageData
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
-        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var image = SKImage.FromPixelCopy(info, Pixels);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        using var file = File.Create(path);
-        data.SaveTo(file);
+        File.WriteAllBytes(path, EncodePng());
     }
 
     /// <summary>Reads a PNG (or any format SkiaSharp decodes); null when the file cannot be decoded.</summary>

@@ -152,21 +152,22 @@ public sealed class Texture
 
     /// <summary>
     /// Takes, in the order they came, the patches whose pixels are drawn and those that overlap the region
-    /// (x0, y0)–(x1, y1) in pixels (whose pixels are then needed now).
+    /// (x0, y0)–(x1, y1) in pixels (whose pixels are then needed now). Nothing is allocated when none is taken,
+    /// as in most frames that draw from a page whose other patches are still being made.
     /// </summary>
-    public List<TexturePatch> TakePatches(float x0, float y0, float x1, float y1)
+    public IReadOnlyList<TexturePatch> TakePatches(float x0, float y0, float x1, float y1)
     {
-        var taken = new List<TexturePatch>();
-        if (patches == null) return taken;
+        List<TexturePatch>? taken = null;
+        if (patches == null) return Array.Empty<TexturePatch>();
         for (int i = 0; i < patches.Count; i++)
         {
             var p = patches[i];
             bool needed = p.X < x1 && x0 < p.X + p.W && p.Y < y1 && y0 < p.Y + p.H;
             if (!needed && !p.IsReady) continue;
-            taken.Add(p);
+            (taken ??= new()).Add(p);
             patches.RemoveAt(i--);
         }
-        return taken;
+        return taken ?? (IReadOnlyList<TexturePatch>)Array.Empty<TexturePatch>();
     }
 
     /// <summary>Set by the drawing backend once uploaded.</summary>

@@ -97,10 +97,11 @@ public sealed class TextureResidency : IDisposable
             if (spent >= UploadAheadBudget) break;
             if (!page.TryGetTarget(out var t) || !t.HasPatches) continue;
             var h = t.DeviceHandle ?? Use(t, 0, 0, 0, 0);
-            foreach (var p in t.TakePatches(0, 0, 0, 0))
+            var taken = t.TakePatches(0, 0, 0, 0);
+            for (int i = 0; i < taken.Count; i++)
             {
-                WritePatch(h, p);
-                spent += (long)p.W * p.H * 4;
+                WritePatch(h, taken[i]);
+                spent += (long)taken[i].W * taken[i].H * 4;
             }
         }
         paged.RemoveAll(w => !w.TryGetTarget(out _));
@@ -170,7 +171,8 @@ public sealed class TextureResidency : IDisposable
     // worker has finished them), so whatever of the page this quad shows is there.
     private void Patch(Texture t, object handle, float x0, float y0, float x1, float y1)
     {
-        foreach (var p in t.TakePatches(x0, y0, x1, y1)) WritePatch(handle, p);
+        var taken = t.TakePatches(x0, y0, x1, y1);
+        for (int i = 0; i < taken.Count; i++) WritePatch(handle, taken[i]);
     }
 
     private void WritePatch(object handle, TexturePatch p)

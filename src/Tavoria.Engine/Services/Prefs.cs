@@ -394,13 +394,7 @@ public static class Prefs
         {
             byte[] bytes = PrefsFile.Encode(snapshot);
             Directory.CreateDirectory(dir);
-            // Whatever sits where the temporary file goes (a pipe would block the write) is cleared first.
-            if (SafeFile.KindOf(temp) is SafeFile.Kind.Regular or SafeFile.Kind.Other) File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            SafeFile.WriteFlushed(temp, bytes);
             if (mainGood && SafeFile.KindOf(main) == SafeFile.Kind.Regular)
             {
                 try

@@ -128,13 +128,7 @@ public static class SafeFile
         {
             string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
             Directory.CreateDirectory(folder);
-            // Whatever sits where the temporary file goes (a pipe would block the write) is cleared first.
-            if (KindOf(temp) is Kind.Regular or Kind.Other) File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            WriteFlushed(temp, bytes);
             File.Move(temp, path, overwrite: true);
             FlushFolder(folder);
             return true;
@@ -149,6 +143,19 @@ public static class SafeFile
             catch (Exception again) when (IsFileError(again)) { }
             return false;
         }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as a new file at <paramref name="temp"/>, flushed to the device: the first
+    /// step of a replace. Whatever sits there already (a pipe would block the write) is cleared first. Throws
+    /// for a file problem; the caller renames the file into place or deletes it.
+    /// </summary>
+    internal static void WriteFlushed(string temp, ReadOnlySpan<byte> bytes)
+    {
+        if (KindOf(temp) is Kind.Regular or Kind.Other) File.Delete(temp);
+        using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
     }
 
     /// <summary>

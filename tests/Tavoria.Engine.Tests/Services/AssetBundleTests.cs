@@ -123,6 +123,35 @@ public class AssetBundleTests
         Assert.Contains("outside", why);
     }
 
+    [Fact]
+    public void ABundleFileIsReadOnlyWhenItIsARegularFile()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tavoria-bundlefile-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string file = Path.Combine(dir, "b.bundle");
+            File.WriteAllBytes(file, AssetBundle.Pack("onfile", new[] { ("pic.png", AssetKind.Image, Png) }));
+            Assert.True(AssetBundle.TryLoadFile(file, out var bundle, out var error), error);
+            Assert.Equal("onfile", bundle.Name);
+
+            Assert.False(AssetBundle.TryLoadFile(Path.Combine(dir, "none.bundle"), out _, out error));
+            Assert.StartsWith("no bundle file", error);
+            Assert.False(AssetBundle.TryLoadFile(dir, out _, out error));
+            Assert.StartsWith("no bundle file", error);
+
+            if (!OperatingSystem.IsWindows())
+            {
+                // A pipe is refused at once instead of waiting for a writer.
+                string pipe = Path.Combine(dir, "pipe.bundle");
+                using (var p = System.Diagnostics.Process.Start("mkfifo", pipe)) p.WaitForExit();
+                Assert.False(AssetBundle.TryLoadFile(pipe, out _, out error));
+                Assert.StartsWith("no bundle file", error);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     private sealed class FloatNear(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
