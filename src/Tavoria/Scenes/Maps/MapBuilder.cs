@@ -178,11 +178,8 @@ public static class MapBuilder
         d.pictureAnchors.Any(k => d.anchorLevels[k] == level) ? MilestoneMarkerSize : MarkerSize;
 
     // The gap between two squares, the larger of the horizontal and vertical ones (negative when they overlap).
-    private static float Gap(Vector2 a, float sizeA, Vector2 b, float sizeB)
-    {
-        float half = (sizeA + sizeB) / 2;
-        return MathF.Max(MathF.Abs(a.X - b.X) - half, MathF.Abs(a.Y - b.Y) - half);
-    }
+    private static float Gap(Vector2 a, float sizeA, Vector2 b, float sizeB) =>
+        BoxGap(a, new Vector2(sizeA, sizeA), b, new Vector2(sizeB, sizeB));
 
     /// <summary>
     /// Where the runner's level badge stands in the runner's holder while the runner stands on
@@ -352,7 +349,7 @@ public static class MapBuilder
             if (MathF.Abs(x - px) < 200) x = px - side * 260;
             float size = 150 + (seed >> 4) % 90;
             // No decoration behind a milestone picture.
-            if (d.pictureAnchors.Any(k => Overlaps(PictureAt(d, k), PictureFrame, new Vector2(x, y), size))) continue;
+            if (d.pictureAnchors.Any(k => Gap(PictureAt(d, k), PictureFrame, new Vector2(x, y), size) < 0)) continue;
             var img = SceneKit.Image("Deco", back.Transform, d.art + "_deco", new Vector2(x, y), new Vector2(size, size), new Vector2(0.5f, 0));
             img.RaycastTarget = false;
         }
@@ -411,9 +408,6 @@ public static class MapBuilder
         }
         return h | 1u;
     }
-
-    private static bool Overlaps(Vector2 a, float sizeA, Vector2 b, float sizeB) =>
-        MathF.Abs(a.X - b.X) < (sizeA + sizeB) / 2 && MathF.Abs(a.Y - b.Y) < (sizeA + sizeB) / 2;
 
     private static void Path(MapDescription d, Transform content)
     {
