@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tavoria.Art;
 using Tavoria.Art.Sound;
 using Tavoria.Engine;
@@ -156,6 +157,15 @@ public static class MapBuilder
         return toLeft > toRight ? left : right;
     }
 
+    private static readonly ConditionalWeakTable<MapDescription, Vector2[]> pictureSpots = new();
+
+    /// <summary>
+    /// <see cref="PictureAt"/> of every anchor in <see cref="MapDescription.pictureAnchors"/>, in their order,
+    /// worked out once per description: the badge's places and the decorations look at them many times over.
+    /// </summary>
+    private static Vector2[] PictureSpots(MapDescription d) =>
+        pictureSpots.GetValue(d, d => d.pictureAnchors.Select(k => PictureAt(d, k)).ToArray());
+
     /// <summary>
     /// The least gap between a picture's frame centred at <paramref name="at"/> and the path: every level's
     /// marker and the path's dots between them (negative where they overlap).
@@ -209,8 +219,8 @@ public static class MapBuilder
                 float oy = LevelY(other), size = MarkerSizeOf(d, other);
                 markers = MathF.Min(markers, BoxGap(at, BadgeSize, new Vector2(PathX(d, oy), oy), new Vector2(size, size)));
             }
-            foreach (int k in d.pictureAnchors)
-                pictures = MathF.Min(pictures, BoxGap(at, BadgeSize, PictureAt(d, k), new Vector2(PictureFrame, PictureFrame)));
+            foreach (var spot in PictureSpots(d))
+                pictures = MathF.Min(pictures, BoxGap(at, BadgeSize, spot, new Vector2(PictureFrame, PictureFrame)));
             return (markers, pictures);
         }
         var gaps = places.Select(Clearance).ToArray();
@@ -349,7 +359,7 @@ public static class MapBuilder
             if (MathF.Abs(x - px) < 200) x = px - side * 260;
             float size = 150 + (seed >> 4) % 90;
             // No decoration behind a milestone picture.
-            if (d.pictureAnchors.Any(k => Gap(PictureAt(d, k), PictureFrame, new Vector2(x, y), size) < 0)) continue;
+            if (PictureSpots(d).Any(spot => Gap(spot, PictureFrame, new Vector2(x, y), size) < 0)) continue;
             var img = SceneKit.Image("Deco", back.Transform, d.art + "_deco", new Vector2(x, y), new Vector2(size, size), new Vector2(0.5f, 0));
             img.RaycastTarget = false;
         }
