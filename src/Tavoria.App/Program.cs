@@ -113,7 +113,7 @@ public static class Program
                 AssetFolder = Path.Combine(dataDir, ServedFolder),
                 ServeAssets = !o.NoServer,
                 Offline = o.Offline,
-                AppOpenAfterSeconds = o.AppOpenAfter ?? new Tavoria.Host.HostSettings().AppOpenAfterSeconds,
+                AppOpenAfterSeconds = o.AppOpenAfter ?? Tavoria.Host.HostSettings.DefaultAppOpenAfterSeconds,
             }, scene);
         var lifecycle = new Lifecycle(scene, host);
         backend.Paused += lifecycle.Minimised;

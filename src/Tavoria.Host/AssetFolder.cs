@@ -1,4 +1,5 @@
 using Tavoria.Engine.Assets;
+using Tavoria.Engine.Services;
 
 namespace Tavoria.Host;
 
@@ -6,7 +7,7 @@ namespace Tavoria.Host;
 /// The folder of content the local server serves. Only plain names are looked up, and only in the
 /// folder itself: a name is 1 to 64 letters, digits, '_', '-' or '.', not starting with '.', so it
 /// can hold no path separator, no "..", no drive and no root. A name resolves to a file only when that
-/// is a regular file (not a link, not a device) inside the folder and no larger than the limit.
+/// is a regular file (not a link, not a pipe or a device) inside the folder and no larger than the limit.
 /// </summary>
 public sealed class AssetFolder
 {
@@ -57,19 +58,12 @@ public sealed class AssetFolder
                 why = "not a regular file";
                 return null;
             }
-            if (info.Length > MaxFileBytes)
+            // A pipe or a device under the name is refused, not waited on; the size is held to the limit as it is read.
+            if (!SafeFile.TryReadBytes(path, (int)MaxFileBytes, out var bytes, out why))
             {
-                why = "larger than " + MaxFileBytes + " bytes";
+                if (why == "missing") why = "no such file";
                 return null;
             }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
-            {
-                why = "larger than " + MaxFileBytes + " bytes";
-                return null;
-            }
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
             why = "";
             return bytes;
         }

@@ -77,7 +77,7 @@ public sealed class CustomActivity
         HostBridge.Register(typeof(CustomActivity));
         Log.Info("host: desktop host ready (ads " + (settings.NoAds ? HostSettings.AdsNone : HostSettings.AdsNormal)
             + (settings.Offline ? ", network forced off" : "") + ")");
-        if (!settings.Offline) _ = Task.Run(host.network.Refresh);
+        if (!settings.Offline) host.network.RefreshInBackground();
         host.LoadReminders();
         return host;
     }

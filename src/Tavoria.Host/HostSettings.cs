@@ -43,7 +43,10 @@ public sealed class HostSettings
     /// Seconds the game must have been in the background (minimised or without focus) for the host to ask,
     /// on its return, whether an app-open advert shows.
     /// </summary>
-    public float AppOpenAfterSeconds { get; set; } = 30f;
+    public float AppOpenAfterSeconds { get; set; } = DefaultAppOpenAfterSeconds;
+
+    /// <summary>The <see cref="AppOpenAfterSeconds"/> a host has unless told otherwise.</summary>
+    public const float DefaultAppOpenAfterSeconds = 30f;
 
     /// <summary>The commands tried to open the network settings (tests); null uses <see cref="NetworkSettingsPanel.Known"/>.</summary>
     public IReadOnlyList<SettingsCommand>? NetworkSettingsCommands { get; set; }

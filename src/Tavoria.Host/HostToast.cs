@@ -37,8 +37,7 @@ public sealed class HostToast : Component
     {
         var root = new GameObject("Toast", parent, rect: true);
         var rt = root.RectTransform!;
-        rt.AnchorMin = new Vector2(0.5f, 1);
-        rt.AnchorMax = new Vector2(0.5f, 1);
+        rt.SetAnchor(0.5f, 1);
         rt.Pivot = new Vector2(0.5f, 1);
         rt.SizeDelta = new Vector2(900, 200);
         rt.AnchoredPosition = new Vector2(0, -60);

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Tavoria.Engine.Services;
 
 namespace Tavoria.Host;
 
@@ -125,16 +126,6 @@ public static class NetworkSettingsPanel
         catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
-    private static bool IsRegularFile(string path)
-    {
-        try
-        {
-            return Path.IsPathFullyQualified(path) && File.Exists(path)
-                && !File.GetAttributes(path).HasFlag(FileAttributes.Directory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return false;
-        }
-    }
+    private static bool IsRegularFile(string path) =>
+        Path.IsPathFullyQualified(path) && SafeFile.KindOf(path) == SafeFile.Kind.Regular;
 }

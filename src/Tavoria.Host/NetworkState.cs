@@ -30,10 +30,15 @@ public sealed class NetworkState
         get
         {
             long now = Environment.TickCount64;
-            if (now - Interlocked.Read(ref readAt) > MaxAge.TotalMilliseconds && Interlocked.Exchange(ref reading, 1) == 0)
-                _ = Task.Run(Refresh);
+            if (now - Interlocked.Read(ref readAt) > MaxAge.TotalMilliseconds) RefreshInBackground();
             return available;
         }
+    }
+
+    /// <summary>Starts a reading on another thread unless one is under way. Never blocks.</summary>
+    public void RefreshInBackground()
+    {
+        if (Interlocked.Exchange(ref reading, 1) == 0) _ = Task.Run(Refresh);
     }
 
     /// <summary>Reads the system now, on the calling thread, and keeps the answer.</summary>

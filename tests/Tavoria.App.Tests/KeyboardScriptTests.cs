@@ -5,17 +5,10 @@ namespace Tavoria.App.Tests;
 /// <summary>docs/scripts/keyboard.script: a whole session played with the keys alone.</summary>
 public class KeyboardScriptTests
 {
-    private static string Repo()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tavoria.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("the repository's root is not above " + AppContext.BaseDirectory);
-    }
-
     [Fact]
     public void TheKeysAloneTakeANewPlayerFromTheTutorialThroughClassicPlayAndAnAdventureLevelBackHome()
     {
-        var script = Path.Combine(Repo(), "docs", "scripts", "keyboard.script");
+        var script = Path.Combine(AppRun.RepoRoot, "docs", "scripts", "keyboard.script");
         // Keys only: not one pointer command.
         var commands = File.ReadAllLines(script).Select(l => l.Split('#')[0].Trim()).Where(l => l.Length > 0).Select(l => l.Split(' ')[0]).ToHashSet();
         Assert.Empty(commands.Intersect(new[] { "down", "up", "move", "click", "drag", "hover", "release", "autoplay", "carelessplay" }));
@@ -50,7 +43,7 @@ public class KeyboardScriptTests
     [Fact]
     public void TheNewcomerScriptHasNoCommandThatCannotAct()
     {
-        var script = Path.Combine(Repo(), "docs", "scripts", "newcomer.script");
+        var script = Path.Combine(AppRun.RepoRoot, "docs", "scripts", "newcomer.script");
         var data = AppRun.TempDir();
         var (code, output, err) = AppRun.Run(false, "--headless", "--data-dir", data, "--seed", "2", "--size", "720x1280", "--script", script);
         Assert.True(code == 0, err);

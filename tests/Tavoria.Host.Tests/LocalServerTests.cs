@@ -174,4 +174,21 @@ public class LocalServerTests : IAsyncLifetime
         Assert.Contains(image.Requests, r => r is { Target: "/missing.png", Status: 404 });
         lock (reports) Assert.Contains("host: image server GET /missing.png 404 (no such file)", reports);
     }
+
+    [Fact]
+    public async Task APipeInTheFolderIsRefusedNotWaitedOn()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string pipe = Path.Combine(folder.Root, "pipe.png");
+        using (var p = System.Diagnostics.Process.Start("mkfifo", pipe)!) p.WaitForExit();
+        Assert.True(File.Exists(pipe), "no pipe was made");
+
+        var status = await Task.Run(() => ServedFolder.Raw(image.Port, "GET", "/pipe.png").Status).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(404, status);
+        lock (reports) Assert.Contains("host: image server GET /pipe.png 404 (not a regular file)", reports);
+
+        List<string> skipped = null!;
+        await Task.Run(() => new AssetFolder(folder.Root).PackBundle(out skipped)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Contains("pipe.png (not a regular file)", skipped);
+    }
 }

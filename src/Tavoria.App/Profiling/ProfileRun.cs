@@ -29,18 +29,20 @@ public static class ProfileRun
     {
         var launch = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         // A player past the tutorial whose best score opens the adventures, not on a first launch.
+        static void SeedPlayer()
+        {
+            Prefs.SetInt("tutorial_finish", 1);
+            Prefs.SetInt("first_playgame", 0);
+            Prefs.SetInt("highscore", 1200);
+        }
         Prefs.Open(dataDir);
-        Prefs.SetInt("tutorial_finish", 1);
-        Prefs.SetInt("first_playgame", 0);
-        Prefs.SetInt("highscore", 1200);
+        SeedPlayer();
         Prefs.Save();
         if (o.ProfileMemoryStore)
         {
             // The store kept in memory only: what the frames cost without the writes of the store.
             Prefs.UseMemoryOnly();
-            Prefs.SetInt("tutorial_finish", 1);
-            Prefs.SetInt("first_playgame", 0);
-            Prefs.SetInt("highscore", 1200);
+            SeedPlayer();
         }
 
         IBackend backend = o.ProfileWindow
@@ -348,7 +350,6 @@ public static class ProfileRun
             output.WriteLine($"play for {minutes} min of game time, accelerated:");
             output.WriteLine("minute  textures  tex MB  heap MB  rss MB  worst ms");
             var rssAt = new List<double>();
-            double end = Time.TimeSinceStartPrecise + minutes * 60.0;
             for (int m = 1; m <= minutes; m++)
             {
                 double until = Time.TimeSinceStartPrecise + 60, worstMs = 0;

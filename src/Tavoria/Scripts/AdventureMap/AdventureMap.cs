@@ -233,10 +233,7 @@ public class AdventureMap : GameComponent
     public void firstShow()
     {
         Log.Info("firstShow");
-        var top = Transform.FindExpected(NAME_TOP)?.GameObject.RectTransform;
-        var bottom = Transform.FindExpected(NAME_BOTTOM)?.GameObject.RectTransform;
-        if (top != null) top.AnchoredPosition = new Vector2(0, 400);
-        if (bottom != null) bottom.AnchoredPosition = new Vector2(0, -400);
+        placeBars(400);
         hideAll();
         rewardWelcomeBlackCover?.SetActive(true);
         waitFirstShow = true;

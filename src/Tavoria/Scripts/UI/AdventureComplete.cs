@@ -258,10 +258,7 @@ public class AdventureComplete : GameComponent
             GameObject.Destroy(GameObject);
             return;
         }
-        finishing = true;
-        var finish = announceFinish(finishedAdventureId());
-        GameObject.Destroy(GameObject);
-        finish();
+        beginFinish()();
     }
 
     /// <summary>
@@ -324,16 +321,22 @@ public class AdventureComplete : GameComponent
     private void finishAdventure()
     {
         if (finishing || leaving) return;
-        finishing = true;
-        var finish = announceFinish(finishedAdventureId());
+        var go = beginFinish();
         var animator = GetComponent<Animator>();
         if (animator != null) animator.Enabled = false;
-        handOver = () =>
+        pendingFinish = doSmthAfter(0.3f, go);
+    }
+
+    /// <summary>Marks the finish as begun, logs it and gives back the hand-over: the popup goes and the map runs past the last level.</summary>
+    private Action beginFinish()
+    {
+        finishing = true;
+        var finish = announceFinish(finishedAdventureId());
+        return handOver = () =>
         {
             GameObject.Destroy(GameObject);
             finish();
         };
-        pendingFinish = doSmthAfter(0.3f, handOver);
     }
 
     // The finish belongs to the adventure the level was played in, whatever is on offer by now.

@@ -53,7 +53,7 @@ public class KeyboardControl : Component
             if (!covered) escape(ui, board);
         }
         else if (!covered && boardInPlay(ui, board)) playKeys(board!);
-        else focusKeys();
+        else focusKeys(ui);
         showRing(ui, board);
     }
 
@@ -125,9 +125,9 @@ public class KeyboardControl : Component
 
     // ---- focus ----
 
-    private void focusKeys()
+    private void focusKeys(UIController ui)
     {
-        if (mapOpening(UIController.INSTANCE!))
+        if (mapOpening(ui))
         {
             focused = null;
             return;
