@@ -1,4 +1,3 @@
-using Tavoria.Scripts.Model;
 using Tavoria.Scripts.UI;
 
 namespace Tavoria.Scenes;
@@ -12,17 +11,8 @@ namespace Tavoria.Scenes;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>The child of "AdventureManager" that the maps and the reward popup go into.</summary>
-    public const string MapLayerName = AdventureBuilder.MAP_LAYER;
-
     /// <summary>The map canvas draws over the home screen and under the popups.</summary>
     public const int MapCanvasSortOrder = 25;
-
-    /// <summary>
-    /// The adventure progress on "AdventureManager", with the four maps' templates and their data. Its object
-    /// is the adventure map's canvas, whose scaler the layout sets; the maps go into its child "AdventureMapCanvas".
-    /// </summary>
-    public static AdventureManager BuildAdventureManager() => AdventureBuilder.Build();
 
     /// <summary>Builds the scene; it opens on the loading screen, and the screen controller hands over from there.</summary>
     public static UIController Build(Engine.Scene scene)

@@ -27,6 +27,17 @@ public static class HudBuilder
     public const float MaxAspect = 0.75f;
 
     /// <summary>
+    /// A canvas laid out in the HUD's column: on windows wider than a tablet it keeps a tablet's column over
+    /// the board, not the window's corners.
+    /// </summary>
+    public static GameObject ColumnCanvas(string name, int sortOrder)
+    {
+        var canvas = SceneKit.Canvas(name, sortOrder);
+        canvas.GetComponent<CanvasScaler>()!.MaxAspect = MaxAspect;
+        return canvas;
+    }
+
+    /// <summary>
     /// Builds the HUD canvas "GameUI" with its <see cref="PlayUI"/>, started with the classic layout. With
     /// <paramref name="gemCounters"/> (the board's counters, by gem colour) the gem slots count for those
     /// counters, which the HUD moves into them and which bring their own wells; without, the slots carry a
@@ -34,9 +45,7 @@ public static class HudBuilder
     /// </summary>
     public static PlayUI Build(Engine.Scene scene, HudArt art, IReadOnlyList<GameObject>? gemCounters = null)
     {
-        var root = SceneKit.Canvas("GameUI", SortOrder);
-        // On windows wider than a tablet the HUD keeps a tablet's column over the board, not the window's corners.
-        root.GetComponent<CanvasScaler>()!.MaxAspect = MaxAspect;
+        var root = ColumnCanvas("GameUI", SortOrder);
         // Built inactive so the HUD's enable hook sees the finished tree.
         root.SetActive(false);
         var ui = root.Transform;
@@ -164,8 +173,7 @@ public static class HudBuilder
     /// </summary>
     public static TutorialCaption Caption()
     {
-        var root = SceneKit.Canvas("TutorialUI", SortOrder);
-        root.GetComponent<CanvasScaler>()!.MaxAspect = MaxAspect;
+        var root = ColumnCanvas("TutorialUI", SortOrder);
         var line = SceneKit.Ui("Caption", root.Transform, Top, new Vector2(0, -200), new Vector2(940, 110));
         var caption = line.AddComponent<TutorialCaption>();
         caption.group = line.AddComponent<CanvasGroup>();

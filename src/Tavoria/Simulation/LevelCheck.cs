@@ -34,10 +34,12 @@ public sealed record LevelStats(LevelEntry level, IReadOnlyDictionary<string, do
     public int? greedyPlacements(double q)
     {
         if (greedyWinPlacements.Count == 0) return null;
-        var sorted = greedyWinPlacements.OrderBy(p => p).ToArray();
-        int rank = (int)Math.Ceiling(q * sorted.Length);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+        return nearestRank(greedyWinPlacements.OrderBy(p => p).ToArray(), q);
     }
+
+    /// <summary>The nearest-rank percentile <paramref name="q"/> of <paramref name="sorted"/> (in rising order, not empty).</summary>
+    internal static int nearestRank(int[] sorted, double q) =>
+        sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
 
     public double rate(string bot) => winRate.TryGetValue(bot, out double r) ? r : double.NaN;
 }

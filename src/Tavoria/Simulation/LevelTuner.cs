@@ -249,7 +249,7 @@ public sealed class LevelTuner
             results[g] = new LevelGame(rules, entry.freshRecord(), start, gameSeed, LevelBot.create(bot, rules)).play();
         });
         var wins = results.Where(r => r.won).Select(r => r.placements).OrderBy(p => p).ToArray();
-        int at(double q) => wins.Length == 0 ? 0 : wins[Math.Clamp((int)Math.Ceiling(q * wins.Length) - 1, 0, wins.Length - 1)];
+        int at(double q) => wins.Length == 0 ? 0 : LevelStats.nearestRank(wins, q);
         return new Outcome(wins.Length / (double)count, at(0.5), at(0.9), wins.Length == 0 ? 0 : wins[^1]);
     }
 

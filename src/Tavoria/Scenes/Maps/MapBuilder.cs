@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tavoria.Art;
 using Tavoria.Art.Sound;
 using Tavoria.Engine;
@@ -156,6 +157,15 @@ public static class MapBuilder
         return toLeft > toRight ? left : right;
     }
 
+    private static readonly ConditionalWeakTable<MapDescription, Vector2[]> pictureSpots = new();
+
+    /// <summary>
+    /// <see cref="PictureAt"/> of every anchor in <see cref="MapDescription.pictureAnchors"/>, in their order,
+    /// worked out once per description: the badge's places and the decorations look at them many times over.
+    /// </summary>
+    private static Vector2[] PictureSpots(MapDescription d) =>
+        pictureSpots.GetValue(d, d => d.pictureAnchors.Select(k => PictureAt(d, k)).ToArray());
+
     /// <summary>
     /// The least gap between a picture's frame centred at <paramref name="at"/> and the path: every level's
     /// marker and the path's dots between them (negative where they overlap).
@@ -178,11 +188,8 @@ public static class MapBuilder
         d.pictureAnchors.Any(k => d.anchorLevels[k] == level) ? MilestoneMarkerSize : MarkerSize;
 
     // The gap between two squares, the larger of the horizontal and vertical ones (negative when they overlap).
-    private static float Gap(Vector2 a, float sizeA, Vector2 b, float sizeB)
-    {
-        float half = (sizeA + sizeB) / 2;
-        return MathF.Max(MathF.Abs(a.X - b.X) - half, MathF.Abs(a.Y - b.Y) - half);
-    }
+    private static float Gap(Vector2 a, float sizeA, Vector2 b, float sizeB) =>
+        BoxGap(a, new Vector2(sizeA, sizeA), b, new Vector2(sizeB, sizeB));
 
     /// <summary>
     /// Where the runner's level badge stands in the runner's holder while the runner stands on
@@ -212,8 +219,8 @@ public static class MapBuilder
                 float oy = LevelY(other), size = MarkerSizeOf(d, other);
                 markers = MathF.Min(markers, BoxGap(at, BadgeSize, new Vector2(PathX(d, oy), oy), new Vector2(size, size)));
             }
-            foreach (int k in d.pictureAnchors)
-                pictures = MathF.Min(pictures, BoxGap(at, BadgeSize, PictureAt(d, k), new Vector2(PictureFrame, PictureFrame)));
+            foreach (var spot in PictureSpots(d))
+                pictures = MathF.Min(pictures, BoxGap(at, BadgeSize, spot, new Vector2(PictureFrame, PictureFrame)));
             return (markers, pictures);
         }
         var gaps = places.Select(Clearance).ToArray();
@@ -352,7 +359,7 @@ public static class MapBuilder
             if (MathF.Abs(x - px) < 200) x = px - side * 260;
             float size = 150 + (seed >> 4) % 90;
             // No decoration behind a milestone picture.
-            if (d.pictureAnchors.Any(k => Overlaps(PictureAt(d, k), PictureFrame, new Vector2(x, y), size))) continue;
+            if (PictureSpots(d).Any(spot => Gap(spot, PictureFrame, new Vector2(x, y), size) < 0)) continue;
             var img = SceneKit.Image("Deco", back.Transform, d.art + "_deco", new Vector2(x, y), new Vector2(size, size), new Vector2(0.5f, 0));
             img.RaycastTarget = false;
         }
@@ -411,9 +418,6 @@ public static class MapBuilder
         }
         return h | 1u;
     }
-
-    private static bool Overlaps(Vector2 a, float sizeA, Vector2 b, float sizeB) =>
-        MathF.Abs(a.X - b.X) < (sizeA + sizeB) / 2 && MathF.Abs(a.Y - b.Y) < (sizeA + sizeB) / 2;
 
     private static void Path(MapDescription d, Transform content)
     {

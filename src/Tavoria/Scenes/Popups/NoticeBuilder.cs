@@ -23,10 +23,9 @@ public static class NoticeBuilder
 
     public static NoticeBanner Build()
     {
-        var canvas = SceneKit.Canvas("Notice", SortOrder);
         // The HUD's column: on windows wider than a tablet the panel covers the HUD's top strip, as on a
         // phone, and not the board's top rows.
-        canvas.GetComponent<CanvasScaler>()!.MaxAspect = HudBuilder.MaxAspect;
+        var canvas = HudBuilder.ColumnCanvas("Notice", SortOrder);
         var banner = canvas.AddComponent<NoticeBanner>();
 
         var root = SceneKit.Ui("Banner", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -250), PanelSize);

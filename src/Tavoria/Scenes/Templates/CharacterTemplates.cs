@@ -34,23 +34,22 @@ public static class CharacterTemplates
         ("archivement5", CharacterArt.WGhoti, "StepWGhoti"),
     };
 
-    private static readonly Dictionary<string, (string id, CharacterArt art, string step)> rowById = rows.ToDictionary(r => r.id);
+    /// <summary>A character's row with its two templates.</summary>
+    private sealed record Row(CharacterArt art, string step, Template small, Template large);
 
-    private static readonly Dictionary<string, (Template small, Template large)> byId = rows.ToDictionary(r => r.id, r =>
+    private static readonly Dictionary<string, Row> byId = rows.ToDictionary(r => r.id, r =>
     {
         string name = UIController.getAchievementNameOf(r.id);
-        return (new Template(name, p => BuildSmall(p, name, r.art, r.step)),
-                new Template(name, p => Build(p, name, r.art.Large, "idle01", CharacterArt.LargeSize)));
+        return new Row(r.art, r.step,
+            new Template(name, p => BuildSmall(p, name, r.art, r.step)),
+            new Template(name, p => Build(p, name, r.art.Large, "idle01", CharacterArt.LargeSize)));
     });
 
     /// <summary>The drawings of the character with this achievement id; the first character's for an id without a row.</summary>
-    public static CharacterArt ArtOf(string id) => RowOf(id).art;
+    public static CharacterArt ArtOf(string id) => Of(id).art;
 
     /// <summary>The name of the sound of that character's steps on the map.</summary>
-    public static string StepOf(string id) => RowOf(id).step;
-
-    private static (string id, CharacterArt art, string step) RowOf(string id) =>
-        rowById.TryGetValue(id, out var r) ? r : rowById[PlayUI.DEFAULT_ACHIEVEMENT];
+    public static string StepOf(string id) => Of(id).step;
 
     public static Template TRedSmallTemplate => byId[PlayUI.DEFAULT_ACHIEVEMENT].small;
 
@@ -62,8 +61,9 @@ public static class CharacterTemplates
     /// <summary>The large pictures, one per character in the order of the achievement ids.</summary>
     public static List<Template> Large() => UIController.listAchievementId.Select(id => Of(id).large).ToList();
 
-    private static (Template small, Template large) Of(string id) =>
-        byId.TryGetValue(id, out var t) ? t : byId[PlayUI.DEFAULT_ACHIEVEMENT];
+    // The row of the character with this achievement id; the first character's for an id without a row.
+    private static Row Of(string id) =>
+        byId.TryGetValue(id, out var r) ? r : byId[PlayUI.DEFAULT_ACHIEVEMENT];
 
     private static GameObject BuildSmall(Transform? parent, string name, CharacterArt art, string step)
     {
