@@ -1,4 +1,5 @@
 using Tavoria.Engine.Graphics;
+using Tavoria.Engine.Services;
 
 namespace Tavoria.Art;
 
@@ -46,10 +47,10 @@ public static class ServedArt
         for (int i = 0; i < all.Length; i++)
         {
             string path = Path.Combine(folder, FileName(all[i].Item1));
-            if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(pngs[i])) continue;
-            string temp = path + ".tmp";
-            File.WriteAllBytes(temp, pngs[i]);
-            File.Move(temp, path, overwrite: true);
+            if (File.Exists(path) && SafeFile.TryReadBytes(path, pngs[i].Length + 1, out var held, out _) &&
+                held.AsSpan().SequenceEqual(pngs[i])) continue;
+            if (!SafeFile.TryReplace(path, pngs[i], out string problem))
+                throw new IOException("served picture " + path + " could not be written: " + problem);
             written++;
         }
         return written;
